@@ -1,0 +1,26 @@
+namespace LittleLearners.Engine.Backend;
+
+/// <summary>Plays clips. A device that is not ready accepts every call and stays silent.</summary>
+public interface IAudioDevice
+{
+    bool IsReady { get; }
+
+    /// <summary>Loads an OGG or WAV clip; null when missing or broken. Long looping clips may stream.</summary>
+    ClipHandle? LoadClip(string path, bool stream);
+    void UnloadClip(ClipHandle clip);
+
+    /// <summary>Starts a new voice of the clip from its start; several voices of one clip may play at once.</summary>
+    int Play(ClipHandle clip, float volume, bool loop);
+    void Stop(int voice);
+    void SetVolume(int voice, float volume);
+    bool IsPlaying(int voice);
+
+    /// <summary>Called once a frame (feeds streams, frees finished voices).</summary>
+    void Update();
+}
+
+public sealed class ClipHandle(int id, float lengthSeconds)
+{
+    public int Id { get; } = id;
+    public float LengthSeconds { get; } = lengthSeconds;
+}

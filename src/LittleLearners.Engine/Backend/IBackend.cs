@@ -1,0 +1,11 @@
+namespace LittleLearners.Engine.Backend;
+
+/// <summary>Everything the engine needs from the machine: drawing, audio, input and the window.
+/// Two implementations exist: the real window and a headless one for tests and tools.</summary>
+public interface IBackend : IDisposable
+{
+    IGraphicsDevice Graphics { get; }
+    IAudioDevice Audio { get; }
+    IInputSource Input { get; }
+    IWindow Window { get; }
+}

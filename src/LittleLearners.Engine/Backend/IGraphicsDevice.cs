@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace LittleLearners.Engine.Backend;
+
+/// <summary>Draws in logical screen pixels (origin top left, y down) of a fixed-size frame
+/// that the backend scales into the window, letterboxed.</summary>
+public interface IGraphicsDevice
+{
+    /// <summary>The logical frame size in pixels; the game lays out against this, not the window.</summary>
+    int Width { get; }
+    int Height { get; }
+
+    /// <summary>Loads a picture; null when the file is missing or does not decode.</summary>
+    TextureHandle? LoadTexture(string path);
+    void UnloadTexture(TextureHandle texture);
+
+    /// <summary>Loads a font baked for exactly these codepoints; null when missing or broken.</summary>
+    FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints);
+    void UnloadFont(FontHandle font);
+
+    void BeginFrame(Color clear);
+    /// <summary>Draws a texture centred at <paramref name="center"/>, size in pixels, rotated clockwise on screen.</summary>
+    void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint);
+    void DrawCircle(Vector2 center, float radius, Color color);
+    void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color);
+    void DrawRectangle(Vector2 center, Vector2 size, float rotationDegrees, Color color);
+    /// <summary>A filled convex or star-shaped polygon given as a fan around its first point.</summary>
+    void DrawTriangleFan(ReadOnlySpan<Vector2> points, Color color);
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+    void DrawText(FontHandle? font, string text, Vector2 topLeft, float pixelSize, Color color);
+    Vector2 MeasureText(FontHandle? font, string text, float pixelSize);
+    void EndFrame();
+
+    /// <summary>Writes the last finished frame as PNG; false when it cannot.</summary>
+    bool SaveScreenshot(string path);
+}
+
+public sealed class TextureHandle(int id, int width, int height)
+{
+    public int Id { get; } = id;
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+}
+
+public sealed class FontHandle(int id, int bakedSize)
+{
+    public int Id { get; } = id;
+    public int BakedSize { get; } = bakedSize;
+}

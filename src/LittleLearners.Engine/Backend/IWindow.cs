@@ -1,0 +1,11 @@
+namespace LittleLearners.Engine.Backend;
+
+public interface IWindow
+{
+    /// <summary>True once the user closed the window.</summary>
+    bool CloseRequested { get; }
+    bool IsFullscreen { get; }
+    void ToggleFullscreen();
+    /// <summary>Seconds since the previous call, as measured by the backend's own clock.</summary>
+    float FrameSeconds();
+}

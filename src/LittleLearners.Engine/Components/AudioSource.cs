@@ -1,0 +1,109 @@
+using LittleLearners.Engine.Backend;
+using LittleLearners.Engine.Services;
+
+namespace LittleLearners.Engine.Components;
+
+/// <summary>Plays one clip: from the start, after a delay, looping or not, at a volume.
+/// A removed source stops its sound.</summary>
+public sealed class AudioSource : Component, IAssetUser
+{
+    private ClipHandle? _clip;
+    private float _volume = 1f;
+    private int _voice = -1;
+
+    public AudioSource(string? clipPath = null) => ClipPath = clipPath;
+
+    public string? ClipPath { get; set; }
+    public bool Loop { get; set; }
+    /// <summary>Starts playing by itself when the component starts (background music).</summary>
+    public bool PlayOnStart { get; set; }
+    /// <summary>Stream from disk instead of decoding into memory (long music).</summary>
+    public bool Stream { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            if (_voice >= 0) Game.Backend.Audio.SetVolume(_voice, _volume);
+            if (Entity?.Game is { } g)
+                g.Trace.Emit("volume", Trace.F("entity", Entity.Name), Trace.F("volume", _volume));
+        }
+    }
+
+    internal double? PendingStart { get; private set; }
+
+    public bool IsPlaying => _voice >= 0 && Game.Backend.Audio.IsPlaying(_voice);
+
+    public void CollectAssets(ICollection<string> paths)
+    {
+        if (ClipPath is not null) paths.Add(ClipPath);
+    }
+
+    protected internal override void OnAttached() => _clip = Game.Assets.Clip(ClipPath, Stream);
+
+    protected internal override void Start()
+    {
+        if (PlayOnStart) Play();
+    }
+
+    /// <summary>Plays from the start, cutting off what this source was playing.</summary>
+    public void Play()
+    {
+        if (!IsAlive) return;
+        CancelPending();
+        StartNow();
+    }
+
+    /// <summary>Plays from the start after this many seconds of game time.</summary>
+    public void PlayDelayed(float seconds)
+    {
+        if (!IsAlive) return;
+        if (seconds <= 0f)
+        {
+            Play();
+            return;
+        }
+        PendingStart = Game.PreciseTime + seconds;
+        Game.Audio.Schedule(this);
+    }
+
+    public void Stop()
+    {
+        CancelPending();
+        StopVoice();
+    }
+
+    internal void StartNow()
+    {
+        PendingStart = null;
+        StopVoice();
+        _clip ??= Game.Assets.Clip(ClipPath, Stream);
+        if (_clip is null) return;
+        _voice = Game.Backend.Audio.Play(_clip, _volume, Loop);
+        Game.Audio.Started();
+        Game.Trace.Emit("sound", Trace.F("clip", ClipPath), Trace.F("entity", Entity.Name),
+            Trace.F("volume", _volume), Trace.F("loop", Loop));
+    }
+
+    private void CancelPending()
+    {
+        if (PendingStart is null) return;
+        PendingStart = null;
+        Game.Audio.Unschedule(this);
+    }
+
+    private void StopVoice()
+    {
+        if (_voice < 0) return;
+        Game.Backend.Audio.Stop(_voice);
+        _voice = -1;
+    }
+
+    protected internal override void OnRemoved()
+    {
+        CancelPending();
+        StopVoice();
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using LittleLearners.Engine.Backend;
+
+namespace LittleLearners.Engine.Components;
+
+/// <summary>Draws a picture centred on its entity. Give the world width; the height follows the
+/// picture's aspect unless set too.</summary>
+public sealed class SpriteRenderer : Visual, IAssetUser
+{
+    private TextureHandle? _texture;
+
+    public SpriteRenderer(string? texturePath = null, float width = 1f, float? height = null)
+    {
+        TexturePath = texturePath;
+        Width = width;
+        Height = height;
+    }
+
+    public string? TexturePath { get; set; }
+    public float Width { get; set; }
+    public float? Height { get; set; }
+    /// <summary>Drawn when the picture is missing, so a missing file still shows something.</summary>
+    public Color? FallbackColor { get; set; }
+
+    public Vector2 WorldSize => new(Width, Height ?? (_texture is { Width: > 0 } t ? Width * t.Height / t.Width : Width));
+
+    public void CollectAssets(ICollection<string> paths)
+    {
+        if (TexturePath is not null) paths.Add(TexturePath);
+    }
+
+    protected internal override void OnAttached() => _texture = Game.Assets.Texture(TexturePath);
+
+    /// <summary>Changes the picture at run time.</summary>
+    public void SetTexture(string path)
+    {
+        TexturePath = path;
+        if (Entity?.Game is not null) _texture = Game.Assets.Texture(path);
+    }
+
+    internal override void Draw(RenderContext ctx)
+    {
+        var (center, size, rot) = ScreenBox(ctx, WorldSize);
+        if (_texture is not null) ctx.Graphics.DrawTexture(_texture, center, size, rot, DrawColor);
+        else if (FallbackColor is { } f) ctx.Graphics.DrawRectangle(center, size, rot, f.Multiply(DrawColor));
+    }
+}

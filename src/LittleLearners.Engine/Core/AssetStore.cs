@@ -1,0 +1,115 @@
+using LittleLearners.Engine.Backend;
+using LittleLearners.Engine.Services;
+
+namespace LittleLearners.Engine;
+
+/// <summary>Loads pictures, sounds and fonts by path (relative to the assets folder), caches them, reports
+/// a missing or broken file once by path, and releases what no live entity uses after a scene load.</summary>
+public sealed class AssetStore : IDisposable
+{
+    private readonly string _root;
+    private readonly IGraphicsDevice _graphics;
+    private readonly IAudioDevice _audio;
+    private readonly ILog _log;
+    private readonly Dictionary<string, TextureHandle?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ClipHandle?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontHandle?> _fonts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly string _glyphs;
+
+    internal AssetStore(string root, IGraphicsDevice graphics, IAudioDevice audio, ILog log, string extraGlyphs)
+    {
+        _root = root;
+        _graphics = graphics;
+        _audio = audio;
+        _log = log;
+        _glyphs = extraGlyphs;
+    }
+
+    public string Root => _root;
+    public int LiveTextures => _textures.Values.Count(t => t is not null);
+    public int LiveClips => _clips.Values.Count(c => c is not null);
+
+    public string FullPath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(_root, path);
+
+    public TextureHandle? Texture(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (_textures.TryGetValue(path, out var t)) return t;
+        t = File.Exists(FullPath(path)) ? _graphics.LoadTexture(FullPath(path)) : null;
+        if (t is null) ReportOnce(path, "picture");
+        return _textures[path] = t;
+    }
+
+    public ClipHandle? Clip(string? path, bool stream = false)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (_clips.TryGetValue(path, out var c)) return c;
+        c = File.Exists(FullPath(path)) ? _audio.LoadClip(FullPath(path), stream) : null;
+        if (c is null) ReportOnce(path, "sound");
+        return _clips[path] = c;
+    }
+
+    /// <summary>A font baked at this size for ASCII, Latin letters the game's languages use, Cyrillic and the extra glyphs.</summary>
+    public FontHandle? Font(string? path, int pixelSize)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var key = $"{path}@{pixelSize}";
+        if (_fonts.TryGetValue(key, out var f)) return f;
+        f = File.Exists(FullPath(path)) ? _graphics.LoadFont(FullPath(path), pixelSize, Codepoints(_glyphs)) : null;
+        if (f is null) ReportOnce(path, "font");
+        return _fonts[key] = f;
+    }
+
+    internal static int[] Codepoints(string extra)
+    {
+        var set = new SortedSet<int>();
+        for (var c = 32; c < 127; c++) set.Add(c);
+        for (var c = 0xA0; c <= 0x17F; c++) set.Add(c); // Latin-1 and Latin Extended-A (Turkish ğ ş ı İ)
+        for (var c = 0x400; c <= 0x45F; c++) set.Add(c); // Cyrillic
+        foreach (var r in extra.EnumerateRunes()) set.Add(r.Value);
+        return [.. set];
+    }
+
+    private void ReportOnce(string path, string kind)
+    {
+        if (_reported.Add(path))
+            _log.Warning($"Missing or broken {kind}: {path}; going on without it.");
+    }
+
+    /// <summary>Releases every picture and sound no given entity uses.</summary>
+    internal void Sweep(IEnumerable<Entity> entities)
+    {
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<Entity>();
+        foreach (var root in entities)
+            foreach (var e in root.SelfAndDescendants())
+            {
+                if (!seen.Add(e)) continue;
+                foreach (var c in e.Components)
+                    if (c is IAssetUser u) u.CollectAssets(used);
+            }
+        foreach (var key in _textures.Keys.ToArray())
+        {
+            if (used.Contains(key)) continue;
+            if (_textures[key] is { } t) _graphics.UnloadTexture(t);
+            _textures.Remove(key);
+        }
+        foreach (var key in _clips.Keys.ToArray())
+        {
+            if (used.Contains(key)) continue;
+            if (_clips[key] is { } c) _audio.UnloadClip(c);
+            _clips.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) if (t is not null) _graphics.UnloadTexture(t);
+        foreach (var c in _clips.Values) if (c is not null) _audio.UnloadClip(c);
+        foreach (var f in _fonts.Values) if (f is not null) _graphics.UnloadFont(f);
+        _textures.Clear();
+        _clips.Clear();
+        _fonts.Clear();
+    }
+}

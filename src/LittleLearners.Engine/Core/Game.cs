@@ -1,0 +1,169 @@
+using System.Numerics;
+using LittleLearners.Engine.Backend;
+using LittleLearners.Engine.Services;
+
+namespace LittleLearners.Engine;
+
+/// <summary>One run of the game: the world of entities, the frame loop and the services components use.
+/// Class-wide state lives here too (<see cref="Shared{T}"/>), so every run starts fresh.</summary>
+public sealed partial class Game : IDisposable
+{
+    private readonly IClock _clock;
+    private readonly Dictionary<Type, object> _shared = [];
+    private readonly float _maxFrame;
+
+    public Game(GameOptions options)
+    {
+        Backend = options.Backend;
+        _clock = options.Clock ?? new FunctionClock(Backend.Window.FrameSeconds);
+        _maxFrame = options.MaxFrameSeconds;
+        Settings = options.Settings ?? new MemorySettingsStore();
+        Platform = options.Platform ?? new RecordingPlatform();
+        Trace = options.Trace ?? new Trace();
+        Trace.BindClock(() => ((float)PreciseTime, FrameCount));
+        Log = options.Log ?? new TraceLog(Trace);
+        Random = new GameRandom(options.Seed);
+        Sequences = new SequenceRunner(this);
+        Assets = new AssetStore(options.AssetsRoot, Backend.Graphics, Backend.Audio, Log, options.ExtraGlyphs);
+        Audio = new AudioSystem(this);
+        Physics = new PhysicsWorld(this);
+        Camera = new Camera(Backend.Graphics.Width, Backend.Graphics.Height);
+        Renderer = new Renderer(this);
+        Pointer = new PointerRouter(this);
+        Scenes = new SceneManager(this, options.BuildList);
+        if (!Backend.Audio.IsReady)
+            Log.Warning("No audio device: the game plays silently.");
+    }
+
+    public IBackend Backend { get; }
+    public ISettingsStore Settings { get; }
+    public IPlatform Platform { get; }
+    public Trace Trace { get; }
+    public ILog Log { get; }
+    public GameRandom Random { get; }
+    public SequenceRunner Sequences { get; }
+    public AssetStore Assets { get; }
+    public AudioSystem Audio { get; }
+    public PhysicsWorld Physics { get; }
+    public Camera Camera { get; }
+    public Renderer Renderer { get; }
+    public PointerRouter Pointer { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>The screen's size in pixels, as the game lays out against it.</summary>
+    public int ScreenWidth => Backend.Graphics.Width;
+    public int ScreenHeight => Backend.Graphics.Height;
+
+    /// <summary>The frame's elapsed time in seconds, after clamping.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Game time in seconds since the run began.</summary>
+    public float Time => (float)PreciseTime;
+    internal double PreciseTime { get; private set; }
+    public long FrameCount { get; private set; }
+
+    /// <summary>This frame's input.</summary>
+    public InputSnapshot Input { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+    internal bool InEndOfFrame { get; private set; }
+
+    /// <summary>Raised for every key pressed this frame (key names as the backend gives them).</summary>
+    public event Action<string>? KeyPressed;
+
+    /// <summary>Drawn after everything else each frame (the program's own overlays).</summary>
+    public event Action? AfterDraw;
+
+    private readonly List<string> _screenshots = [];
+
+    /// <summary>Class-wide state for the whole run, one instance per type.</summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (!_shared.TryGetValue(typeof(T), out var v))
+            _shared[typeof(T)] = v = new T();
+        return (T)v;
+    }
+
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Trace.Emit("quit");
+    }
+
+    public void RequestScreenshot(string path) => _screenshots.Add(path);
+
+    /// <summary>Runs one frame, in the order written on <see cref="Component"/>.</summary>
+    public void Step()
+    {
+        var dt = _clock.NextDelta();
+        if (!(dt >= 0)) dt = 0;
+        DeltaTime = MathF.Min(dt, _maxFrame);
+        PreciseTime += DeltaTime;
+        FrameCount++;
+
+        // 1. Input
+        Input = Backend.Input.Poll();
+        foreach (var key in Input.KeysPressed) KeyPressed?.Invoke(key);
+        Pointer.Route(Input);
+
+        // 2. Wake happens the moment an entity first becomes active. 3. Start.
+        StartPending();
+        // 4. Frame ticks
+        UpdateAll();
+        // 5. Timed sequences
+        Sequences.ResumeTimed();
+        // 6. Delayed sounds, then physics
+        Audio.Update();
+        Physics.Step(DeltaTime);
+        Camera.Update(DeltaTime);
+        // 7. Draw
+        Renderer.Draw();
+        AfterDraw?.Invoke();
+        Backend.Graphics.EndFrame();
+        foreach (var path in _screenshots)
+        {
+            var ok = Backend.Graphics.SaveScreenshot(path);
+            Trace.Emit("screenshot", Trace.F("path", path), Trace.F("ok", ok));
+        }
+        _screenshots.Clear();
+        // 8. End of frame
+        InEndOfFrame = true;
+        Sequences.ResumeEndOfFrame();
+        ApplyRemovals();
+        InEndOfFrame = false;
+        Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>Runs frames until this much game time has passed.</summary>
+    public void Run(float seconds)
+    {
+        var end = PreciseTime + seconds - 1e-6;
+        while (PreciseTime < end && !QuitRequested) Step();
+    }
+
+    internal void ReportFault(Component c, string what, Exception ex) =>
+        Log.Error($"{c.GetType().Name} on '{c.Entity?.Name}' failed in {what}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+
+    internal void Invoke(Component c, Action<Component> hook, string what)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception ex)
+        {
+            ReportFault(c, what, ex);
+        }
+    }
+
+    /// <summary>The world point under a screen point (pixels, y down), at the camera's depth.</summary>
+    public Vector3 ScreenToWorld(Vector2 screen) => Camera.ScreenToWorld(screen);
+
+    public void Dispose()
+    {
+        Scenes.UnloadAll();
+        Assets.Dispose();
+        Trace.Dispose();
+    }
+}

@@ -1,0 +1,110 @@
+using LittleLearners.Engine.Components;
+
+namespace LittleLearners.Engine;
+
+/// <summary>Draws the world, then the UI canvases, in drawing order; and answers which entity is on top.</summary>
+public sealed class Renderer
+{
+    private readonly Game _game;
+    private readonly RenderContext _ctx;
+    private readonly List<(DrawKey Key, Visual Visual)> _visuals = [];
+    private readonly List<(DrawKey Key, Collider Collider)> _colliders = [];
+
+    internal Renderer(Game game)
+    {
+        _game = game;
+        _ctx = new RenderContext(game);
+    }
+
+    /// <summary>How many visuals were drawn in the last frame.</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>Drawing order: world below UI; then canvas order, sorting order, and later in the hierarchy on top.</summary>
+    internal readonly record struct DrawKey(int Layer, int CanvasOrder, int SortingOrder, int Index) : IComparable<DrawKey>
+    {
+        public int CompareTo(DrawKey o)
+        {
+            var c = Layer.CompareTo(o.Layer);
+            if (c != 0) return c;
+            c = CanvasOrder.CompareTo(o.CanvasOrder);
+            if (c != 0) return c;
+            c = SortingOrder.CompareTo(o.SortingOrder);
+            return c != 0 ? c : Index.CompareTo(o.Index);
+        }
+    }
+
+    private void Collect()
+    {
+        _visuals.Clear();
+        _colliders.Clear();
+        var index = 0;
+        foreach (var r in _game.SceneRoots) Walk(r, null, ref index);
+        foreach (var r in _game.SurvivorRoots) Walk(r, null, ref index);
+    }
+
+    private void Walk(Entity e, Canvas? canvas, ref int index)
+    {
+        if (!e.ActiveSelf || !e.IsAlive) return;
+        var myIndex = index++;
+        Visual? first = null;
+        Collider? collider = null;
+        foreach (var c in e.Components)
+        {
+            if (c.Removed || !c.Enabled) continue;
+            switch (c)
+            {
+                case Canvas cv: canvas = cv; break;
+                case Visual v: first ??= v; break;
+                case Collider col: collider = col; break;
+            }
+        }
+        var layer = canvas is null ? 0 : 1;
+        var canvasOrder = canvas?.SortingOrder ?? 0;
+        foreach (var c in e.Components)
+            if (c is Visual v && v.Enabled && !v.Removed && v.Visible)
+                _visuals.Add((new DrawKey(layer, canvasOrder, v.SortingOrder, myIndex), v));
+        if (collider is not null)
+            _colliders.Add((new DrawKey(layer, canvasOrder, first?.SortingOrder ?? 0, myIndex), collider));
+        foreach (var child in e.Children) Walk(child, canvas, ref index);
+    }
+
+    internal void Draw()
+    {
+        Collect();
+        _visuals.Sort((a, b) => a.Key.CompareTo(b.Key));
+        var g = _game.Backend.Graphics;
+        g.BeginFrame(_game.Camera.Background);
+        foreach (var (_, v) in _visuals)
+        {
+            try
+            {
+                v.Draw(_ctx);
+            }
+            catch (Exception ex)
+            {
+                _game.ReportFault(v, "drawing", ex);
+                v.Visible = false;
+            }
+        }
+        LastDrawCount = _visuals.Count;
+    }
+
+    /// <summary>The topmost active entity with a collider under this screen point, or null.</summary>
+    public Entity? HitTest(System.Numerics.Vector2 screen)
+    {
+        Collect();
+        var world = _game.Camera.ScreenToWorld(screen);
+        Collider? best = null;
+        DrawKey bestKey = default;
+        foreach (var (key, col) in _colliders)
+        {
+            if (!col.Contains(world)) continue;
+            if (best is null || key.CompareTo(bestKey) > 0)
+            {
+                best = col;
+                bestKey = key;
+            }
+        }
+        return best?.Entity;
+    }
+}

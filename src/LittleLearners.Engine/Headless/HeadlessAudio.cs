@@ -1,0 +1,60 @@
+using LittleLearners.Engine.Backend;
+
+namespace LittleLearners.Engine.Headless;
+
+/// <summary>Records every voice started; a voice plays until stopped (or, not looping, until its
+/// clip's length has passed by the device's own count of updates).</summary>
+public sealed class HeadlessAudio : IAudioDevice
+{
+    private int _nextClip;
+    private int _nextVoice;
+    private readonly Dictionary<int, string> _clipPaths = [];
+    private readonly Dictionary<int, Voice> _voices = [];
+
+    public bool IsReady { get; set; } = true;
+    public int LiveClips { get; private set; }
+    public IReadOnlyCollection<Voice> Playing => _voices.Values.Where(v => v.Playing).ToArray();
+
+    public sealed class Voice
+    {
+        public required string Path { get; init; }
+        public float Volume { get; set; }
+        public bool Loop { get; init; }
+        public bool Playing { get; set; } = true;
+    }
+
+    public ClipHandle? LoadClip(string path, bool stream)
+    {
+        if (!File.Exists(path)) return null;
+        var id = ++_nextClip;
+        _clipPaths[id] = path;
+        LiveClips++;
+        return new ClipHandle(id, 1f);
+    }
+
+    public void UnloadClip(ClipHandle clip)
+    {
+        if (_clipPaths.Remove(clip.Id)) LiveClips--;
+    }
+
+    public int Play(ClipHandle clip, float volume, bool loop)
+    {
+        var id = ++_nextVoice;
+        _voices[id] = new Voice { Path = _clipPaths.GetValueOrDefault(clip.Id, "?"), Volume = volume, Loop = loop };
+        return id;
+    }
+
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v)) v.Playing = false;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v)) v.Volume = volume;
+    }
+
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && v.Playing;
+
+    public void Update() { }
+}

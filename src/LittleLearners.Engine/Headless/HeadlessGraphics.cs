@@ -1,0 +1,74 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using LittleLearners.Engine.Backend;
+
+namespace LittleLearners.Engine.Headless;
+
+/// <summary>Counts draw calls and keeps the last frame's texts; pictures are read only for their size.</summary>
+public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
+{
+    private int _nextId;
+    private readonly List<(string Text, Vector2 TopLeft)> _frameTexts = [];
+
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public int LiveTextures { get; private set; }
+    public int DrawCalls { get; private set; }
+    public int Frames { get; private set; }
+    /// <summary>Texts drawn in the last finished frame.</summary>
+    public IReadOnlyList<(string Text, Vector2 TopLeft)> LastFrameTexts { get; private set; } = [];
+
+    public TextureHandle? LoadTexture(string path)
+    {
+        try
+        {
+            Span<byte> head = stackalloc byte[24];
+            using var f = File.OpenRead(path);
+            if (f.Read(head) < 24 || head[1] != 'P' || head[2] != 'N' || head[3] != 'G') return null;
+            var w = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+            var h = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+            LiveTextures++;
+            return new TextureHandle(++_nextId, w, h);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    public void UnloadTexture(TextureHandle texture) => LiveTextures--;
+
+    public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints) =>
+        File.Exists(path) ? new FontHandle(++_nextId, pixelSize) : null;
+
+    public void UnloadFont(FontHandle font) { }
+
+    public void BeginFrame(Color clear)
+    {
+        DrawCalls = 0;
+        _frameTexts.Clear();
+    }
+
+    public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint) => DrawCalls++;
+    public void DrawCircle(Vector2 center, float radius, Color color) => DrawCalls++;
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) => DrawCalls++;
+    public void DrawRectangle(Vector2 center, Vector2 size, float rotationDegrees, Color color) => DrawCalls++;
+    public void DrawTriangleFan(ReadOnlySpan<Vector2> points, Color color) => DrawCalls++;
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => DrawCalls++;
+
+    public void DrawText(FontHandle? font, string text, Vector2 topLeft, float pixelSize, Color color)
+    {
+        DrawCalls++;
+        _frameTexts.Add((text, topLeft));
+    }
+
+    public Vector2 MeasureText(FontHandle? font, string text, float pixelSize) => new(text.Length * pixelSize * 0.55f, pixelSize);
+
+    public void EndFrame()
+    {
+        Frames++;
+        LastFrameTexts = [.. _frameTexts];
+    }
+
+    public bool SaveScreenshot(string path) => false;
+}

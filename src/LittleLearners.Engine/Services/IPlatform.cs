@@ -1,0 +1,37 @@
+namespace LittleLearners.Engine.Services;
+
+public enum ScreenOrientation { Unknown, LandscapeLeft, LandscapeRight, Portrait }
+
+/// <summary>What the operating system offers the game.</summary>
+public interface IPlatform
+{
+    /// <summary>Two-letter lower-case code of the system language, or empty when it cannot be named.</summary>
+    string SystemLanguage { get; }
+    /// <summary>Opens a link with the system's opener; false when nothing could handle it.</summary>
+    bool OpenUrl(string url);
+    void SetClipboard(string text);
+    ScreenOrientation Orientation { get; set; }
+    /// <summary>Milliseconds since the system started (wraps like a 32-bit tick count).</summary>
+    int TickCount { get; }
+}
+
+/// <summary>A platform that only records what it was asked: tests and headless runs.</summary>
+public sealed class RecordingPlatform : IPlatform
+{
+    public string SystemLanguage { get; set; } = "en";
+    public List<string> OpenedUrls { get; } = [];
+    public List<string> Clipboard { get; } = [];
+    public bool UrlOpenSucceeds { get; set; } = true;
+    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+    /// <summary>Null follows the real tick count; a value freezes it (tests of same-millisecond behaviour).</summary>
+    public int? FixedTickCount { get; set; }
+    public int TickCount => FixedTickCount ?? Environment.TickCount;
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return UrlOpenSucceeds;
+    }
+
+    public void SetClipboard(string text) => Clipboard.Add(text);
+}

@@ -1,0 +1,19 @@
+namespace LittleLearners.Engine.Services;
+
+/// <summary>A log that also traces every line, and mirrors warnings and errors to stderr.</summary>
+public sealed class TraceLog(Trace trace, TextWriter? echo = null) : ILog
+{
+    private readonly List<(LogLevel Level, string Text)> _lines = [];
+
+    public IReadOnlyList<(LogLevel Level, string Text)> Lines
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    public void Write(LogLevel level, string text)
+    {
+        lock (_lines) _lines.Add((level, text));
+        trace.Emit("log", Trace.F("level", level.ToString().ToLowerInvariant()), Trace.F("text", text));
+        if (level != LogLevel.Info) echo?.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
+    }
+}

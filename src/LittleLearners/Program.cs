@@ -1,0 +1,6 @@
+namespace LittleLearners;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
