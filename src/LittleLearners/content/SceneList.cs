@@ -2,11 +2,19 @@ using LittleLearners.Engine;
 
 namespace LittleLearners.Content;
 
-/// <summary>The game's build list: every scene by name, in build-index order. The first one opens at launch.</summary>
+/// <summary>The game's build list: every scene by name, in build-index order. The home menu opens at launch.</summary>
 public static class SceneList
 {
     public static IReadOnlyList<SceneDefinition> Create() =>
     [
-        StartScene.Create("LittleLearners"),
+        ShellScenes.Home(),
+        .. ShellScenes.Intros(),
+        BalloonScenes.Letters(),
+        BalloonScenes.Numbers(),
+        BalloonScenes.Animals(),
+        BalloonScenes.Vehicles(),
+        ShapeScenes.Shapes(),
+        FoodScenes.Foods(),
+        SoundBookScenes.Sounds(),
     ];
 }

@@ -1,0 +1,37 @@
+using System.Numerics;
+using LittleLearners.Content;
+using LittleLearners.Engine;
+using LittleLearners.Engine.Components;
+
+namespace LittleLearners.Shell;
+
+/// <summary>The background music entity "gameSound" and the music toggle every activity scene carries.</summary>
+public static class MusicEntity
+{
+    public const string Name = "gameSound";
+
+    /// <summary>The music entity: a looping, streamed theme that starts by itself, kept as one surviving instance.</summary>
+    public static Entity Build()
+    {
+        var e = new Entity(Name);
+        e.Add(new AudioSource(AssetPaths.Music) { Loop = true, PlayOnStart = true, Stream = true, Volume = 0.8f });
+        e.Add(new BGSoundScript());
+        return e;
+    }
+
+    /// <summary>The music toggle button (named after its operation): a note, crossed out while muted.</summary>
+    public static Entity Toggle(Vector3 position, float diameter = 1.3f, int sortingOrder = 20)
+    {
+        var e = new Entity("MusicOnOff") { LocalPosition = position };
+        e.Add(new ShapeRenderer { Kind = ShapeKind.Circle, Size = new Vector2(diameter, diameter), Color = Color.White, SortingOrder = sortingOrder });
+        e.Add(Collider.Circle(diameter / 2f));
+        var on = Ui.Sprite("musicOn", AssetPaths.Image("icons", "music-on"), diameter * 0.68f, Vector3.Zero, sortingOrder + 1);
+        var off = Ui.Sprite("musicOff", AssetPaths.Image("icons", "music-off"), diameter * 0.68f, Vector3.Zero, sortingOrder + 1);
+        e.AddChild(on);
+        e.AddChild(off);
+        var toggle = e.Add(new Toggle { OnGraphic = off, OffGraphic = on });
+        var script = e.Add(new toggleMusicScript());
+        toggle.ValueChanged += _ => script.MusicOnOff();
+        return e;
+    }
+}
