@@ -7,7 +7,9 @@ public static class ShellScenes
 {
     public static SceneDefinition Home() => new("HomeScene", b =>
     {
+        b.Add(Services.CrashReportingContent.Build());
         b.Add(Services.AdsContent.Build());
+        b.Add(Services.AdsContent.BuildBanner());
         b.Add(Shell.MusicEntity.Build());
     });
 

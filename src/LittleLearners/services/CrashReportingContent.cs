@@ -1,0 +1,11 @@
+using LittleLearners.Engine;
+
+namespace LittleLearners.Services;
+
+/// <summary>The entity that starts crash reporting, placed in the home scene.</summary>
+public static class CrashReportingContent
+{
+    public const string Name = "CrashReporting";
+
+    public static Entity Build() => new(Name);
+}
