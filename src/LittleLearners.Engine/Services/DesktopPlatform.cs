@@ -101,11 +101,20 @@ public sealed class DesktopPlatform : IPlatform
         {
             case DesktopOS.Windows:
                 // clip reads Unicode only when the text starts with a UTF-16 byte order mark.
-                yield return new ProcessRequest("clip", []) { Input = [.. Encoding.Unicode.Preamble, .. Encoding.Unicode.GetBytes(text)], Wait = ClipboardWait };
+                yield return new ProcessRequest("clip", [])
+                {
+                    Input = [.. Encoding.Unicode.Preamble, .. Encoding.Unicode.GetBytes(text)],
+                    Wait = ClipboardWait,
+                };
                 break;
             case DesktopOS.MacOS:
                 // pbcopy decodes by the locale, which an app started from the Finder does not have.
-                yield return new ProcessRequest("pbcopy", []) { Input = Encoding.UTF8.GetBytes(text), Wait = ClipboardWait, Environment = Utf8Locale() };
+                yield return new ProcessRequest("pbcopy", [])
+                {
+                    Input = Encoding.UTF8.GetBytes(text),
+                    Wait = ClipboardWait,
+                    Environment = Utf8Locale(),
+                };
                 break;
             default:
                 var utf8 = Encoding.UTF8.GetBytes(text);
