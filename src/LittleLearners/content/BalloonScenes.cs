@@ -14,10 +14,11 @@ public static class BalloonScenes
         var selector = new LettersSceneScript();
         b.Add(new Entity("LettersSceneScript").With(selector));
         AlphabetBalloonRun[] runs = [new LettersScript(), new LettersScript_en(), new LettersScript_es(), new LettersScript_pt()];
+        string[] names = ["LettersScript", "LettersScript_en", "LettersScript_es", "LettersScript_pt"];
         var holders = new Entity[runs.Length];
         for (var k = 0; k < runs.Length; k++)
         {
-            holders[k] = b.Add(new Entity(runs[k].GetType().Name).With(runs[k]));
+            holders[k] = b.Add(new Entity(names[k]).With(runs[k]));
             holders[k].SetActive(ReferenceEquals(BalloonCatalog.Alphabets[k], BalloonCatalog.English));
         }
         selector.trScriptObj = holders[0];
@@ -35,25 +36,25 @@ public static class BalloonScenes
 
     public static SceneDefinition Numbers() => new("NumbersScene", b =>
     {
-        var run = Controller(b, new NumbersScript());
+        var run = Controller(b, "NumbersScript", new NumbersScript());
         run.numbers = BalloonTemplates.Numbers(b, Stage(b, run).Explosion);
     });
 
     public static SceneDefinition Animals() => new("AnimalsScene", b =>
     {
-        var run = Controller(b, new AnimalsScript());
+        var run = Controller(b, "AnimalsScript", new AnimalsScript());
         run.animals = BalloonTemplates.Pictures(b, "animals", "animal", BalloonCatalog.Animals, Stage(b, run).Explosion);
     });
 
     public static SceneDefinition Vehicles() => new("VehiclesScene", b =>
     {
-        var run = Controller(b, new VehiclesScript());
+        var run = Controller(b, "VehiclesScript", new VehiclesScript());
         run.vehicles = BalloonTemplates.Pictures(b, "vehicles", "vehicle", BalloonCatalog.Vehicles, Stage(b, run).Explosion);
     });
 
-    private static T Controller<T>(SceneBuilder b, T run) where T : BalloonRun
+    private static T Controller<T>(SceneBuilder b, string name, T run) where T : BalloonRun
     {
-        b.Add(new Entity(typeof(T).Name).With(run));
+        b.Add(new Entity(name).With(run));
         return run;
     }
 
