@@ -59,9 +59,6 @@ public abstract class BalloonRun : Component
     protected virtual bool BirthEffectFirst => false;
     protected virtual float BirthEffectY => -1.6f;
 
-    /// <summary>True from the end of the run on.</summary>
-    public bool GameOver => gameOver;
-
     protected override void Update()
     {
         timeCounter -= DeltaTime;
