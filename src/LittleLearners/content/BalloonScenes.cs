@@ -1,3 +1,5 @@
+using LittleLearners.Balloons;
+using LittleLearners.Content.Balloons;
 using LittleLearners.Engine;
 
 namespace LittleLearners.Content;
@@ -5,8 +7,61 @@ namespace LittleLearners.Content;
 /// <summary>The four balloon-pop scenes.</summary>
 public static class BalloonScenes
 {
-    public static SceneDefinition Letters() => new("LettersScene", _ => { });
-    public static SceneDefinition Numbers() => new("NumbersScene", _ => { });
-    public static SceneDefinition Animals() => new("AnimalsScene", _ => { });
-    public static SceneDefinition Vehicles() => new("VehiclesScene", _ => { });
+    /// <summary>The letters scene holds one run per alphabet. It is stored with only the English run
+    /// active, so a language without an alphabet of its own ("de" and the rest) gets English letters.</summary>
+    public static SceneDefinition Letters() => new("LettersScene", b =>
+    {
+        var selector = new LettersSceneScript();
+        b.Add(new Entity("LettersSceneScript").With(selector));
+        AlphabetBalloonRun[] runs = [new LettersScript(), new LettersScript_en(), new LettersScript_es(), new LettersScript_pt()];
+        string[] names = ["LettersScript", "LettersScript_en", "LettersScript_es", "LettersScript_pt"];
+        var holders = new Entity[runs.Length];
+        for (var k = 0; k < runs.Length; k++)
+        {
+            holders[k] = b.Add(new Entity(names[k]).With(runs[k]));
+            holders[k].SetActive(ReferenceEquals(BalloonCatalog.Alphabets[k], BalloonCatalog.English));
+        }
+        selector.trScriptObj = holders[0];
+        selector.enScriptObj = holders[1];
+        selector.esScriptObj = holders[2];
+        selector.ptScriptObj = holders[3];
+
+        var stage = BalloonStage.Build(b, selector.GoHome, selector.BackHome, selector.Replay);
+        for (var k = 0; k < runs.Length; k++)
+        {
+            stage.Wire(runs[k]);
+            runs[k].letters = BalloonTemplates.Letters(b, BalloonCatalog.Alphabets[k], stage.Explosion);
+        }
+    });
+
+    public static SceneDefinition Numbers() => new("NumbersScene", b =>
+    {
+        var run = Controller(b, "NumbersScript", new NumbersScript());
+        run.numbers = BalloonTemplates.Numbers(b, Stage(b, run).Explosion);
+    });
+
+    public static SceneDefinition Animals() => new("AnimalsScene", b =>
+    {
+        var run = Controller(b, "AnimalsScript", new AnimalsScript());
+        run.animals = BalloonTemplates.Pictures(b, "animals", "animal", BalloonCatalog.Animals, Stage(b, run).Explosion);
+    });
+
+    public static SceneDefinition Vehicles() => new("VehiclesScene", b =>
+    {
+        var run = Controller(b, "VehiclesScript", new VehiclesScript());
+        run.vehicles = BalloonTemplates.Pictures(b, "vehicles", "vehicle", BalloonCatalog.Vehicles, Stage(b, run).Explosion);
+    });
+
+    private static T Controller<T>(SceneBuilder b, string name, T run) where T : BalloonRun
+    {
+        b.Add(new Entity(name).With(run));
+        return run;
+    }
+
+    private static BalloonStage Stage(SceneBuilder b, CategoryBalloonRun run)
+    {
+        var stage = BalloonStage.Build(b, run.GoHome, run.BackHome, run.Replay);
+        stage.Wire(run);
+        return stage;
+    }
 }

@@ -1,0 +1,7 @@
+namespace LittleLearners.Balloons;
+
+/// <summary>The Turkish letters run of "LettersScene".</summary>
+public sealed class LettersScript : AlphabetBalloonRun
+{
+    protected override int CongratulationChild => 0;
+}

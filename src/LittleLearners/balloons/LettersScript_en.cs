@@ -1,0 +1,7 @@
+namespace LittleLearners.Balloons;
+
+/// <summary>The English letters run of "LettersScene".</summary>
+public sealed class LettersScript_en : AlphabetBalloonRun
+{
+    protected override int CongratulationChild => 1;
+}

@@ -1,0 +1,7 @@
+namespace LittleLearners.Balloons;
+
+/// <summary>The Spanish letters run of "LettersScene".</summary>
+public sealed class LettersScript_es : AlphabetBalloonRun
+{
+    protected override int CongratulationChild => 2;
+}

@@ -1,0 +1,7 @@
+namespace LittleLearners.Balloons;
+
+/// <summary>The Portuguese letters run of "LettersScene".</summary>
+public sealed class LettersScript_pt : AlphabetBalloonRun
+{
+    protected override int CongratulationChild => 6;
+}

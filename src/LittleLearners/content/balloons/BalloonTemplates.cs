@@ -1,0 +1,84 @@
+using System.Numerics;
+using LittleLearners.Balloons;
+using LittleLearners.Engine;
+using LittleLearners.Engine.Components;
+
+namespace LittleLearners.Content.Balloons;
+
+/// <summary>Balloon templates: a coloured balloon on the UI canvas tagged "balloon", carrying a big
+/// letter or number or a picture, with a body that rises and a pop component with its voice set.</summary>
+public static class BalloonTemplates
+{
+    public const string Tag = "balloon";
+    public const float Width = 1.9f;
+    /// <summary>Half the tap area: a bit wider than the balloon, for small fingers.</summary>
+    public const float TouchRadius = 1.05f;
+    /// <summary>With no gravity and no drag the one push of 35 (35 / 0.25 × 0.02) gives a steady 2.8 units
+    /// a second: about four seconds from the release line to above the view, two balloons in the air at once.</summary>
+    public const float Mass = 0.25f;
+
+    public static readonly IReadOnlyList<string> Colours = ["red", "orange", "yellow", "green", "blue", "purple", "pink"];
+
+    // The body of the balloon art sits above its knot and string.
+    private static readonly Vector3 ContentOffset = new(0f, 0.2f, 0f);
+
+    public static List<Template> Numbers(SceneBuilder b, Template explosion) =>
+        [.. BalloonCatalog.Numbers.Select((n, k) =>
+            Labelled(b, $"Balloon{n}", n.ToString(), k, Voice(b, $"number-{n}"), explosion))];
+
+    public static List<Template> Pictures(SceneBuilder b, string group, string voicePrefix, IReadOnlyList<string> keys,
+        Template explosion) =>
+        [.. keys.Select((key, k) =>
+            Pictured(b, $"Balloon{char.ToUpperInvariant(key[0])}{key[1..]}", AssetPaths.Image(group, key), k,
+                Voice(b, $"{voicePrefix}-{key}"), explosion))];
+
+    /// <summary>Letters speak their own alphabet's recording whatever the language code.</summary>
+    public static List<Template> Letters(SceneBuilder b, Alphabet alphabet, Template explosion) =>
+        [.. alphabet.Letters.Select((letter, k) =>
+        {
+            var id = alphabet.VoiceId(k);
+            var voice = b.Template(id, () => VoiceSets.BuildSingleLanguage(b.Game.Assets.Root, id, id, alphabet.Language));
+            return Labelled(b, $"Balloon{letter}", letter, k, voice, explosion);
+        })];
+
+    private static Template Voice(SceneBuilder b, string id) =>
+        b.Template(id, () => VoiceSets.Build(b.Game.Assets.Root, id, id));
+
+    private static Template Labelled(SceneBuilder b, string name, string text, int index, Template voice, Template explosion)
+    {
+        var colour = Colours[index % Colours.Count];
+        return b.Template(name, () =>
+        {
+            var e = Balloon(name, colour, voice, explosion);
+            var label = e.AddChild(Ui.Label("content", text, 1.25f, ContentOffset, InkOn(colour), sortingOrder: 11));
+            label.Get<Label>()!.Shadow = new Color(0f, 0f, 0f, 0.3f);
+            return e;
+        });
+    }
+
+    private static Template Pictured(SceneBuilder b, string name, string picture, int index, Template voice, Template explosion)
+    {
+        var colour = Colours[index % Colours.Count];
+        return b.Template(name, () =>
+        {
+            var e = Balloon(name, colour, voice, explosion);
+            e.AddChild(Ui.Sprite("content", picture, 1.35f, ContentOffset, sortingOrder: 11));
+            return e;
+        });
+    }
+
+    private static Entity Balloon(string name, string colour, Template voice, Template explosion)
+    {
+        var e = new Entity(name, Tag);
+        e.Add(new SpriteRenderer(AssetPaths.Image("balloons", $"balloon-{colour}"), Width) { SortingOrder = 10 });
+        var hit = Collider.Circle(TouchRadius);
+        hit.Offset = new Vector2(ContentOffset.X, ContentOffset.Y);
+        e.Add(hit);
+        e.Add(new Rigidbody2D { Mass = Mass, GravityScale = 0f, LinearDrag = 0f });
+        e.Add(new TouchScript { audioObj = voice, explosion = explosion });
+        return e;
+    }
+
+    // Dark letters on the light balloons, white on the dark ones.
+    private static Color InkOn(string colour) => colour is "yellow" or "orange" or "pink" ? Ui.Ink : Color.White;
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using LittleLearners.Balloons;
+using LittleLearners.Engine;
+using LittleLearners.Engine.Components;
+using LittleLearners.Engine.Headless;
+using static LittleLearners.Tests.Balloons.BalloonFixtures;
+
+namespace LittleLearners.Tests.Balloons;
+
+public class GlassTouchTests
+{
+    [Theory]
+    [InlineData(5f, 10f * 1920f / 1080f / 12f, 10f / 18f)]
+    [InlineData(4f, 8f * 1920f / 1080f / 12f, 8f / 18f)]
+    public void At_start_the_glass_is_scaled_from_the_camera_and_screen_to_cover_the_view(float size, float sx, float sy)
+    {
+        var scene = new SceneDefinition("Glass", b =>
+        {
+            b.Game.Camera.OrthographicSize = size;
+            b.Add(new Entity("glass").With(new GlassTouchScript()));
+        });
+        using var s = new PlaySession([scene], assetsRoot: StubAssets);
+        s.Load("Glass").Frame();
+        var scale = s.Scale("glass");
+        Assert.Equal(sx, scale.X, 5);
+        Assert.Equal(sy, scale.Y, 5);
+        Assert.Equal(0f, scale.Z);
+    }
+
+    [Fact]
+    public void In_a_balloon_scene_the_glass_gets_about_1_48_by_0_56_and_a_tap_anywhere_on_the_view_shakes_and_clinks()
+    {
+        using var s = Scene("NumbersScene");
+        s.Frame();
+        var scale = s.Scale("glass");
+        Assert.Equal(1.48f, scale.X, 2);
+        Assert.Equal(0.56f, scale.Y, 2);
+
+        // Two quick taps, near opposite corners of the view: two shakes, the clink restarted.
+        s.TapScreen(new Vector2(300, 300));
+        Assert.True(s.Game.Camera.IsShaking);
+        s.TapScreen(new Vector2(1700, 900));
+        Assert.Equal(2, s.SoundsOf("sfx/clink").Count);
+        s.Advance(0.6f);
+        Assert.False(s.Game.Camera.IsShaking);
+    }
+
+    [Fact]
+    public void After_the_run_the_glass_is_gone_and_taps_on_the_sky_do_nothing()
+    {
+        using var s = Scene("NumbersScene");
+        Assert.True(s.RunUntil(() => s.Active("GoHome"), 30f));
+        s.TapScreen(new Vector2(960, 250));
+        Assert.Null(s.Game.Find("glass"));
+        Assert.Empty(s.SoundsOf("sfx/clink"));
+        Assert.False(s.Game.Camera.IsShaking);
+    }
+}
