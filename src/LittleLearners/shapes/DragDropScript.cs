@@ -38,6 +38,12 @@ public sealed class DragDropScript : Component
 
     private Visual? Sprite => Dragged.Get<SpriteRenderer>() as Visual ?? Dragged.Get<Visual>();
 
+    private bool started;
+
+    // Pieces copied during a level's start only start on the next frame, after the level's first tick;
+    // clearing here too keeps a touch from the previous level (or scene) from reaching the new one.
+    protected override void Awake() => Game.Shared<ClassState>().firstTouch = false;
+
     protected override void Start()
     {
         dragableObjectInitialPos = Dragged.Position;
@@ -45,10 +51,14 @@ public sealed class DragDropScript : Component
         initialSortingOrder = Sprite?.SortingOrder ?? 0;
         Game.Shared<ClassState>().firstTouch = false;
         Lang = Settings.GetString("LangOption");
+        started = true;
     }
 
     protected override void OnPointerDown(PointerEvent e)
     {
+        // A press in the frame a piece appears comes before its start: taking it would make the
+        // grown scale the recorded one.
+        if (!started) return;
         Game.Shared<ClassState>().firstTouch = true;
         isBeingHeld = true;
 
@@ -75,6 +85,7 @@ public sealed class DragDropScript : Component
 
     protected override void OnPointerUp(PointerEvent e)
     {
+        if (!isBeingHeld) return;
         isBeingHeld = false;
         Dragged.LocalScale = dragableObjectInitialScale;
         if (Sprite is { } s) s.SortingOrder = initialSortingOrder;
