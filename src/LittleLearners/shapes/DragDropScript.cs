@@ -44,21 +44,24 @@ public sealed class DragDropScript : Component
     // clearing here too keeps a touch from the previous level (or scene) from reaching the new one.
     protected override void Awake() => Game.Shared<ClassState>().firstTouch = false;
 
-    protected override void Start()
+    protected override void Start() => Begin();
+
+    // A press can reach a piece in the frame it appears, before its start: the start is taken first then,
+    // so that the grown scale is never recorded as the piece's own.
+    private void Begin()
     {
+        if (started) return;
+        started = true;
         dragableObjectInitialPos = Dragged.Position;
         dragableObjectInitialScale = Dragged.LocalScale;
         initialSortingOrder = Sprite?.SortingOrder ?? 0;
         Game.Shared<ClassState>().firstTouch = false;
         Lang = Settings.GetString("LangOption");
-        started = true;
     }
 
     protected override void OnPointerDown(PointerEvent e)
     {
-        // A press in the frame a piece appears comes before its start: taking it would make the
-        // grown scale the recorded one.
-        if (!started) return;
+        Begin();
         Game.Shared<ClassState>().firstTouch = true;
         isBeingHeld = true;
 

@@ -170,16 +170,15 @@ public class DragDropScriptTests
     }
 
     [Fact]
-    public void A_press_in_the_frame_a_piece_appears_is_ignored_and_does_not_leave_it_grown()
+    public void A_press_in_the_frame_a_piece_appears_counts_and_does_not_leave_it_grown()
     {
         using var s = Stage(new Vector3(0f, 0f, 0f), new Vector3(5f, 0f, 0f), out var spare);
         var piece = s.Game.Instantiate(spare, new Vector3(-3f, 2f, 0f));
 
         s.PressScreen(s.ScreenOf(piece)); // arrives before the new piece's start
+        Assert.Equal(Vector3.One * 1.3f, piece.LocalScale);
         s.ReleaseScreen(s.ScreenOf(piece));
-        Assert.Empty(s.Clips());
 
-        s.Tap(piece);
         Assert.Equal(Vector3.One, piece.LocalScale);
         Assert.Equal(new Vector3(-3f, 2f, 0f), piece.Position);
         Assert.Equal(["voices/en/shape-star.ogg", Wrong], s.Clips());
