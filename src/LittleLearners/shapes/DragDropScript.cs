@@ -28,7 +28,7 @@ public sealed class DragDropScript : Component
     private int initialSortingOrder;
     private string Lang = string.Empty;
 
-    /// <summary>Set by a pointer down on any piece, cleared when any piece starts.</summary>
+    /// <summary>Set by a pointer down on any piece, cleared when any piece wakes or starts.</summary>
     public static bool FirstTouch(Game game) => game.Shared<ClassState>().firstTouch;
 
     public bool IsBeingHeld => isBeingHeld;
@@ -88,7 +88,7 @@ public sealed class DragDropScript : Component
 
     protected override void OnPointerUp(PointerEvent e)
     {
-        if (!isBeingHeld) return;
+        if (!isBeingHeld) return; // an up whose down this piece never took
         isBeingHeld = false;
         Dragged.LocalScale = dragableObjectInitialScale;
         if (Sprite is { } s) s.SortingOrder = initialSortingOrder;
