@@ -67,6 +67,11 @@ internal static class ShapesFixture
             paths.AddRange(keys.Select(k => AssetPaths.Voice($"shape-{k}", lang)));
             paths.AddRange(Enumerable.Range(1, 4).Select(i => AssetPaths.Voice($"congrats-{i}", lang)));
         }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(root, recursive: true); }
+            catch (IOException) { }
+        };
         foreach (var p in paths)
         {
             var full = Path.Combine(root, p);
