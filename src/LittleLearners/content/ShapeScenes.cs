@@ -5,5 +5,5 @@ namespace LittleLearners.Content;
 /// <summary>The shape-matching scene.</summary>
 public static class ShapeScenes
 {
-    public static SceneDefinition Shapes() => new("ShapesScene", _ => { });
+    public static SceneDefinition Shapes() => new("ShapesScene", ShapesSceneContent.Build);
 }

@@ -28,7 +28,7 @@ public sealed class DragDropScript : Component
     private int initialSortingOrder;
     private string Lang = string.Empty;
 
-    /// <summary>Set by a pointer down on any piece, cleared when any piece starts.</summary>
+    /// <summary>Set by a pointer down on any piece, cleared when any piece wakes or starts.</summary>
     public static bool FirstTouch(Game game) => game.Shared<ClassState>().firstTouch;
 
     public bool IsBeingHeld => isBeingHeld;
@@ -38,8 +38,20 @@ public sealed class DragDropScript : Component
 
     private Visual? Sprite => Dragged.Get<SpriteRenderer>() as Visual ?? Dragged.Get<Visual>();
 
-    protected override void Start()
+    private bool started;
+
+    // Pieces copied during a level's start only start on the next frame, after the level's first tick;
+    // clearing here too keeps a touch from the previous level (or scene) from reaching the new one.
+    protected override void Awake() => Game.Shared<ClassState>().firstTouch = false;
+
+    protected override void Start() => Begin();
+
+    // A press can reach a piece in the frame it appears, before its start: the start is taken first then,
+    // so that the grown scale is never recorded as the piece's own.
+    private void Begin()
     {
+        if (started) return;
+        started = true;
         dragableObjectInitialPos = Dragged.Position;
         dragableObjectInitialScale = Dragged.LocalScale;
         initialSortingOrder = Sprite?.SortingOrder ?? 0;
@@ -49,6 +61,7 @@ public sealed class DragDropScript : Component
 
     protected override void OnPointerDown(PointerEvent e)
     {
+        Begin();
         Game.Shared<ClassState>().firstTouch = true;
         isBeingHeld = true;
 
@@ -75,6 +88,7 @@ public sealed class DragDropScript : Component
 
     protected override void OnPointerUp(PointerEvent e)
     {
+        if (!isBeingHeld) return; // an up whose down this piece never took
         isBeingHeld = false;
         Dragged.LocalScale = dragableObjectInitialScale;
         if (Sprite is { } s) s.SortingOrder = initialSortingOrder;

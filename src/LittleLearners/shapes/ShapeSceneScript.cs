@@ -1,0 +1,25 @@
+using LittleLearners.Engine;
+using LittleLearners.Engine.Services;
+using LittleLearners.Services;
+
+namespace LittleLearners.Shapes;
+
+/// <summary>The shape scene's own component: landscape, an interstitial requested at start, and the
+/// home button.</summary>
+public sealed class ShapeSceneScript : Component
+{
+    public AdsInitializer? AdsScript;
+
+    protected override void Start()
+    {
+        Game.Platform.Orientation = ScreenOrientation.LandscapeLeft;
+        AdsScript = Game.FindObjectOfType<AdsInitializer>();
+        AdsScript?.RequestVeltoInterstitialAd();
+    }
+
+    public void GoHome()
+    {
+        Game.Scenes.Load("HomeScene");
+        if (AdsScript is { IsAlive: true }) AdsScript.ShowVeltoInterstitialAd();
+    }
+}
