@@ -16,6 +16,7 @@ public sealed class ParentalGate : Component
 
     private readonly Action _confirmed;
     private float _held;
+    private float _shown;
     private bool _fired;
 
     public ParentalGate(Action confirmed) => _confirmed = confirmed;
@@ -32,7 +33,8 @@ public sealed class ParentalGate : Component
             if (!_fired)
             {
                 _held += DeltaTime;
-                if (_held >= HoldSeconds)
+                // A little slack keeps float sums of frame times from slipping a frame.
+                if (_held + 1e-4f >= HoldSeconds)
                 {
                     // One action per hold: the finger must lift before the next.
                     _fired = true;
@@ -44,9 +46,11 @@ public sealed class ParentalGate : Component
         }
         else
         {
+            // Every hold starts from nothing; only the ring drains back.
             _fired = false;
-            _held = MathF.Max(0f, _held - DeltaTime * 3f);
+            _held = 0f;
         }
+        _shown = _held > 0f ? _held : MathF.Max(0f, _shown - DeltaTime * 3f);
         ShowRing();
     }
 
@@ -58,8 +62,8 @@ public sealed class ParentalGate : Component
     private void ShowRing()
     {
         if (ring is null) return;
-        ring.Visible = _held > 0f;
+        ring.Visible = _shown > 0f;
         ring.StartAngle = RingStart;
-        ring.EndAngle = RingStart + 360f * Progress;
+        ring.EndAngle = RingStart + 360f * Math.Clamp(_shown / HoldSeconds, 0f, 1f);
     }
 }
