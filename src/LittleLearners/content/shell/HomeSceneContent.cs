@@ -24,8 +24,8 @@ public static class HomeSceneContent
         new(-2.7f, -1.55f, 0), new(1.1f, -1.55f, 0), new(4.9f, -1.55f, 0),
     ];
 
-    public static readonly Vector3 LanguageButtonPosition = new(-7.7f, 3.55f, 0);
-    public static readonly Vector3 MusicTogglePosition = new(-7.7f, 0.55f, 0);
+    public static readonly Vector3 LanguageButtonPosition = new(-7.55f, 3.55f, 0);
+    public static readonly Vector3 MusicTogglePosition = new(-7.55f, 0.55f, 0);
 
     public static void Build(SceneBuilder b)
     {
@@ -48,7 +48,7 @@ public static class HomeSceneContent
 
         menu.AddChild(ShellArt.RoundButton("LanguageButton", AssetPaths.Image("icons", "language"), 1.5f, LanguageButtonPosition,
             window.Open, Color.White));
-        var caption = menu.AddChild(Ui.Label("ButtonTitle", string.Empty, 0.4f, LanguageButtonPosition - new Vector3(0, 1.15f, 0), sortingOrder: 20));
+        var caption = menu.AddChild(Ui.Label("ButtonTitle", string.Empty, 0.38f, LanguageButtonPosition - new Vector3(0, 1.15f, 0), sortingOrder: 20));
         manager.ButtonTitle = caption.Get<Label>();
 
         // Declared after the menu's own component: it starts later, so its level (0.15 or 0) wins over 0.8.
