@@ -7,15 +7,13 @@ public static class ShellScenes
 {
     public static SceneDefinition Home() => new("HomeScene", b =>
     {
+        ShellArt.AddBackground(b);
         b.Add(Services.CrashReportingContent.Build());
         b.Add(Services.AdsContent.Build());
         b.Add(Services.AdsContent.BuildBanner());
-        b.Add(Shell.MusicEntity.Build());
+        HomeSceneContent.Build(b);
     });
 
     /// <summary>The intros, in build order.</summary>
-    public static IEnumerable<SceneDefinition> Intros() =>
-        new[] { "LetterTransitionScene", "NumberTransitionScene", "AnimalTransitionScene", "VehicleTransitionScene",
-                "ShapeTransitionScene", "FoodTransitionScene", "SoundTransitionScene" }
-        .Select(name => new SceneDefinition(name, _ => { }));
+    public static IEnumerable<SceneDefinition> Intros() => Categories.All.Select(IntroSceneContent.Build);
 }

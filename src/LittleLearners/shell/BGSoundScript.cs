@@ -10,15 +10,5 @@ public sealed class BGSoundScript : Component
     /// <summary>The surviving instance; no component uses it.</summary>
     public BGSoundScript? Instance => InstanceIn(Game);
 
-    protected override void Awake()
-    {
-        var shared = Game.Shared<SurvivingInstance<BGSoundScript>>();
-        if (shared.Instance is { } other && other != this)
-        {
-            Game.Remove(Entity);
-            return;
-        }
-        shared.Instance = this;
-        Game.KeepAcrossScenes(Entity);
-    }
+    protected override void Awake() => Game.Shared<SurvivingInstance<BGSoundScript>>().Claim(this);
 }

@@ -10,6 +10,9 @@ public static class MusicEntity
 {
     public const string Name = "gameSound";
 
+    /// <summary>The sound source of the active music entity, or null while there is none.</summary>
+    public static AudioSource? SourceIn(Game game) => game.Find(Name)?.Get<AudioSource>();
+
     /// <summary>The music entity: a looping, streamed theme that starts by itself, kept as one surviving instance.</summary>
     public static Entity Build()
     {

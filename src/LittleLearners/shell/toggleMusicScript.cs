@@ -3,22 +3,24 @@ using LittleLearners.Engine.Components;
 
 namespace LittleLearners.Shell;
 
-/// <summary>The music toggle: its on flag means muted. The choice is kept under "musicState".</summary>
+/// <summary>The music toggle: its on flag means muted. The choice is kept under "musicState" ("on" or
+/// "off"; absent reads as "on", anything else counts as muted).</summary>
 public sealed class toggleMusicScript : Component
 {
     public const string Key = "musicState";
+    public const float AudibleVolume = 0.15f;
 
-    public Toggle? m_Toggle;
-    public string musicState = string.Empty;
+    private Toggle? m_Toggle;
+    private string musicState = string.Empty;
 
     protected override void Start()
     {
         m_Toggle = Entity.Get<Toggle>();
         musicState = Settings.HasKey(Key) ? Settings.GetString(Key) : "on";
-        var music = Game.Find(MusicEntity.Name)?.Get<AudioSource>();
+        var music = MusicEntity.SourceIn(Game);
         if (musicState == "on")
         {
-            if (music is not null) music.Volume = 0.15f;
+            if (music is not null) music.Volume = AudibleVolume;
             if (m_Toggle is not null) m_Toggle.IsOn = false;
         }
         else
@@ -31,8 +33,9 @@ public sealed class toggleMusicScript : Component
     /// <summary>Bound to the toggle: reads its flag after the flip.</summary>
     public void MusicOnOff()
     {
+        // A flip in the frame before the start is overruled by the start's stored choice.
         if (m_Toggle is null) return;
-        var music = Game.Find(MusicEntity.Name)?.Get<AudioSource>();
+        var music = MusicEntity.SourceIn(Game);
         if (m_Toggle.IsOn)
         {
             Settings.SetString(Key, "off");
@@ -41,7 +44,7 @@ public sealed class toggleMusicScript : Component
         else
         {
             Settings.SetString(Key, "on");
-            if (music is not null) music.Volume = 0.15f;
+            if (music is not null) music.Volume = AudibleVolume;
         }
     }
 }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using LittleLearners.Engine;
+using LittleLearners.Engine.Components;
+
+namespace LittleLearners.Content;
+
+/// <summary>The look of the shell's screens: the sky backdrop, rounded cards and round buttons.</summary>
+public static class ShellArt
+{
+    public const float ViewWidth = 17.8f;
+    public const float ViewHeight = 10f;
+
+    public static readonly Color Sun = Color.FromHex(0xFFB300);
+    public static readonly Color Shadow = new(0.1f, 0.2f, 0.35f, 0.22f);
+
+    /// <summary>Sky, a few drifting clouds and a strip of grass, behind everything.</summary>
+    public static void AddBackground(SceneBuilder b)
+    {
+        b.Add(new Entity("sky").With(new SpriteRenderer(AssetPaths.Image("bg", "sky"), ViewWidth, ViewHeight) { SortingOrder = -100 }));
+        b.Add(Cloud("cloudLeft", new Vector3(-5.2f, 4.2f, 0), 3.6f, 0.05f));
+        b.Add(Cloud("cloudRight", new Vector3(2.4f, 4.5f, 0), 2.8f, 0.07f));
+        b.Add(new Entity("grass") { LocalPosition = new Vector3(0, -4.3f, 0) }
+            .With(new SpriteRenderer(AssetPaths.Image("bg", "grass"), ViewWidth, 1.6f) { SortingOrder = -80 }));
+    }
+
+    private static Entity Cloud(string name, Vector3 position, float width, float speed)
+    {
+        var e = new Entity(name) { LocalPosition = position };
+        e.Add(new SpriteRenderer(AssetPaths.Image("bg", "clouds"), width) { SortingOrder = -90, Color = new Color(1, 1, 1, 0.9f) });
+        e.Add(new Animator { Kind = AnimationKind.Float, Amount = 0.5f, Speed = speed });
+        return e;
+    }
+
+    /// <summary>A rounded rectangle as a polygon fan around its centre, in local world units.</summary>
+    public static Vector2[] RoundedRect(Vector2 size, float radius, int segments = 6)
+    {
+        var r = MathF.Min(radius, MathF.Min(size.X, size.Y) / 2f);
+        var hx = size.X / 2f - r;
+        var hy = size.Y / 2f - r;
+        var corners = new[] { new Vector2(hx, hy), new Vector2(-hx, hy), new Vector2(-hx, -hy), new Vector2(hx, -hy) };
+        var points = new List<Vector2> { Vector2.Zero };
+        for (var c = 0; c < 4; c++)
+            for (var i = 0; i <= segments; i++)
+            {
+                var a = (c * 90f + 90f * i / segments) * MathF.PI / 180f;
+                points.Add(corners[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+            }
+        points.Add(points[1]);
+        return [.. points];
+    }
+
+    public static ShapeRenderer Rounded(Vector2 size, float radius, Color color, int sortingOrder) =>
+        new() { Kind = ShapeKind.Polygon, Size = size, Points = RoundedRect(size, radius), Color = color, SortingOrder = sortingOrder };
+
+    /// <summary>A big picture card: white rim, coloured plate, soft shadow, the picture, a gentle bob.</summary>
+    public static Entity PictureCard(string name, string picture, Vector2 size, Vector3 position, Color plate,
+        Action onClick, float bobSpeed, int sortingOrder = 10)
+    {
+        var e = new Entity(name) { LocalPosition = position };
+        e.Add(Rounded(size, 0.4f, Color.White, sortingOrder));
+        e.Add(Collider.Box(size.X, size.Y));
+        e.Add(new Button(onClick));
+        e.Add(new Animator { Kind = AnimationKind.Bob, Amount = 0.06f, Speed = bobSpeed });
+        e.AddChild(new Entity("shadow") { LocalPosition = new Vector3(0.08f, -0.14f, 0) }
+            .With(Rounded(size, 0.4f, Shadow, sortingOrder - 1)));
+        e.AddChild(new Entity("plate").With(Rounded(size - new Vector2(0.2f, 0.2f), 0.32f, plate, sortingOrder + 1)));
+        e.AddChild(new Entity("icon").With(new SpriteRenderer(picture, MathF.Min(size.X, size.Y) * 0.82f) { SortingOrder = sortingOrder + 2 }));
+        return e;
+    }
+
+    /// <summary>A round button with a picture; with no action it only carries the look (for gated buttons).</summary>
+    public static Entity RoundButton(string name, string? picture, float diameter, Vector3 position, Action? onClick,
+        Color plate, int sortingOrder = 20)
+    {
+        var e = new Entity(name) { LocalPosition = position };
+        e.Add(new ShapeRenderer { Kind = ShapeKind.Circle, Size = new Vector2(diameter, diameter), Color = plate, SortingOrder = sortingOrder });
+        e.Add(Collider.Circle(diameter / 2f));
+        if (onClick is not null) e.Add(new Button(onClick));
+        e.AddChild(new Entity("shadow") { LocalPosition = new Vector3(0.05f, -0.09f, 0) }
+            .With(new ShapeRenderer { Kind = ShapeKind.Circle, Size = new Vector2(diameter, diameter), Color = Shadow, SortingOrder = sortingOrder - 1 }));
+        if (picture is not null)
+            e.AddChild(new Entity("icon").With(new SpriteRenderer(picture, diameter * 0.66f) { SortingOrder = sortingOrder + 1 }));
+        return e;
+    }
+}

@@ -1,0 +1,4 @@
+namespace LittleLearners.Shell;
+
+/// <summary>The intro of the food garden: loads "FoodsScene" after 3 seconds.</summary>
+public sealed class FoodRotateScript() : CategoryIntroScript("FoodsScene", 3f);

@@ -1,0 +1,4 @@
+namespace LittleLearners.Shell;
+
+/// <summary>The intro of the letters: loads "LettersScene" after 3 seconds.</summary>
+public sealed class LetterTransitionScript() : CategoryIntroScript("LettersScene", 3f);

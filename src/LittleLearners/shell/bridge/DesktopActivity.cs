@@ -1,0 +1,25 @@
+using LittleLearners.Engine;
+
+namespace LittleLearners.Shell.Bridge;
+
+/// <summary>The running activity on the desktop. Starting a share chooser shares the message the
+/// desktop way: subject and text go to the clipboard, a mail draft opens, and the chooser's title shows
+/// briefly on screen.</summary>
+internal sealed class DesktopActivity(Game game) : JavaObject(game, "android.app.Activity")
+{
+    protected internal override object? Invoke(string method, object?[] args)
+    {
+        if (method != "startActivity") return base.Invoke(method, args);
+        var chooser = JavaValues.Arg<DesktopIntent>(args, 0, method);
+        if (chooser.Action != DesktopJava.ActionChooser
+            || chooser.Extras.GetValueOrDefault(DesktopJava.ExtraIntent) is not DesktopIntent { Action: DesktopJava.ActionSend } send)
+            throw new JavaBridgeException("The desktop can only start a chooser over a send intent.");
+
+        var subject = send.Extra(DesktopJava.ExtraSubject) ?? string.Empty;
+        var text = send.Extra(DesktopJava.ExtraText) ?? string.Empty;
+        Game.Platform.SetClipboard(subject.Length == 0 ? text : $"{subject}\n{text}");
+        Game.Platform.OpenUrl($"mailto:?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(text)}");
+        ShareChooserNotice.Show(Game, chooser.Extra(DesktopJava.ExtraTitle) ?? string.Empty);
+        return null;
+    }
+}
