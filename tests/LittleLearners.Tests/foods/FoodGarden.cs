@@ -37,6 +37,7 @@ internal static class FoodGarden
             frameSeconds: frameSeconds, assetsRoot: s_assets.Value);
         s.Game.Spawn(AdsContent.Build());
         s.Game.Spawn(MusicEntity.Build());
+        s.Frame(); // the survivors have started in the home menu
         beforeLoad?.Invoke(s);
         s.Load(FoodsScriptBase.SceneName);
         s.Frame();

@@ -98,7 +98,7 @@ public static class FoodLevel
         {
             var path = AssetPaths.Voice("food-" + food.FileKey, lang);
             var source = new AudioSource(File.Exists(Path.Combine(assetsRoot, path)) ? path : null);
-            group.AddChild(new Entity(food.Key).With(source));
+            group.AddChild(new Entity("food-" + food.FileKey).With(source));
             list.Add(source);
         }
         return list;
