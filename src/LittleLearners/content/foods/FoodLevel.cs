@@ -43,8 +43,6 @@ public static class FoodLevel
         table.Add(wheel);
         level.AddChild(table);
 
-        level.AddChild(new Entity("statusPlate") { LocalPosition = new Vector3(WheelCentre.X, -3.75f, 0f) }
-            .With(new ShapeRenderer { Size = new Vector2(5.4f, 1.15f), Color = Color.White.WithAlpha(0.85f), SortingOrder = 10 }));
         var status = level.AddChild(Ui.Label("currentStatusText", string.Empty, 0.8f, new Vector3(WheelCentre.X, -3.75f, 0f), sortingOrder: 11));
 
         var controllerEntity = level.AddChild(new Entity("foodsController"));
@@ -56,7 +54,9 @@ public static class FoodLevel
         var shower = level.AddChild(Effects.Confetti("confettiShower", ParticleKind.ConfettiShower, 5.4f));
         var congrats = level.AddChild(VoiceSets.BuildCongratulations(root));
         var cheer = level.AddChild(new Entity("kidsSound").With(new AudioSource(AssetPaths.Sfx("cheer"))));
-        var canvas = level.AddChild(Ui.Canvas("canvas"));
+        // The foods and the hint hand go under this entity. It is not a screen layer: a layer would draw the
+        // foods over the birth and star effects, which are copied unparented into the world.
+        var canvas = level.AddChild(new Entity("canvas"));
 
         wheel.audioList = lists[0];
         wheel.audioListEn = lists[1];
