@@ -35,7 +35,7 @@ public class FoodLevelTests
     [Fact]
     public void Only_the_picked_food_snaps_onto_the_basket_the_others_fall_back_with_the_wrong_sound()
     {
-        using var s = FoodGarden.Open("en");
+        using var s = FoodGarden.Open("pt");
         Assert.Equal("Tomato", s.SpinAndLand(5));
         var basket = s.Basket().Position;
         foreach (var key in FoodsScript.FoodKeyTable.Where(k => k != "Tomato"))
@@ -45,6 +45,7 @@ public class FoodLevelTests
             s.DragFood(key, basket);
             Assert.Equal(place, s.Find(key).Position);
             Assert.Equal(wrongBefore + 1, s.Clips().Count(c => c == "sfx/wrong.ogg"));
+            Assert.Equal($"voices/pt/food-{key.ToLowerInvariant()}.ogg", s.Clips().Last(c => c.StartsWith("voices/", StringComparison.Ordinal)));
             Assert.False(s.Controller().IsGameOver);
         }
         Assert.DoesNotContain("sfx/correct.ogg", s.Clips());
