@@ -1,0 +1,106 @@
+using System.Numerics;
+using LittleLearners.Engine;
+using LittleLearners.Engine.Components;
+using LittleLearners.Foods;
+
+namespace LittleLearners.Content;
+
+/// <summary>Fills a level entity of the food garden: the wheel on the left, the six places and the basket
+/// on the right, the celebration's confetti and voices, and the canvas the foods are dealt into.</summary>
+public static class FoodLevel
+{
+    public static readonly Vector3 WheelCentre = new(-4.5f, 0.45f, 0f);
+    public const float WheelRadius = 3.2f;
+    public static readonly Vector3 BasketPosition = new(6.9f, -2.5f, 0f);
+
+    /// <summary>The six places: two columns of three between the wheel and the basket.</summary>
+    public static readonly Vector3[] PlacePositions =
+    [
+        new(1.4f, 2.8f, 0f), new(3.8f, 2.8f, 0f),
+        new(1.4f, 0.4f, 0f), new(3.8f, 0.4f, 0f),
+        new(1.4f, -2.0f, 0f), new(3.8f, -2.0f, 0f),
+    ];
+
+    private static readonly string[] s_voicedLanguages = ["tr", "en", "es", "pt"];
+
+    /// <summary>Puts the wheel and the controller into <paramref name="level"/> and wires their shared fields;
+    /// returns the highlight entities in the wheel's food order for the member's own fields.</summary>
+    public static Entity[] Fill(SceneBuilder b, Entity level, FortuneWheelBase wheel, FoodsScriptBase controller,
+        IReadOnlyList<Template> foods, FoodGardenTemplates shared)
+    {
+        var root = b.Game.Assets.Root;
+
+        var table = new Entity("WheelTable") { LocalPosition = WheelCentre };
+        var disc = WheelDisc.Build(wheel.Foods, WheelRadius, out var highlights);
+        table.AddChild(disc);
+        table.AddChild(WheelDisc.Pointer(WheelRadius));
+        var button = Ui.Button("TurnWheel", AssetPaths.Image("icons", "spin"), 1.8f, Vector3.Zero, wheel.TurnWheel,
+            Color.FromHex(0xFF7043), sortingOrder: 8);
+        button.Add(new Animator { Kind = AnimationKind.Pulse, Amount = 0.1f, Speed = 1.2f });
+        table.AddChild(button);
+        var voices = table.AddChild(new Entity("foodVoices"));
+        var lists = s_voicedLanguages.Select(lang => VoiceList(voices, root, lang, wheel.Foods)).ToArray();
+        table.Add(wheel);
+        level.AddChild(table);
+
+        var status = level.AddChild(Ui.Label("currentStatusText", string.Empty, 0.8f, new Vector3(WheelCentre.X, -3.75f, 0f), sortingOrder: 11));
+
+        var controllerEntity = level.AddChild(new Entity("foodsController"));
+        var places = new Entity[PlacePositions.Length];
+        for (var i = 0; i < places.Length; i++)
+            places[i] = level.AddChild(FoodPieces.Place($"foodPosition{i + 1}", PlacePositions[i]));
+        var basket = level.AddChild(FoodPieces.Basket(BasketPosition));
+        var confetti = level.AddChild(Effects.Confetti("confetti", ParticleKind.Confetti, 5.4f));
+        var shower = level.AddChild(Effects.Confetti("confettiShower", ParticleKind.ConfettiShower, 5.4f));
+        var congrats = level.AddChild(VoiceSets.BuildCongratulations(root));
+        var cheer = level.AddChild(new Entity("kidsSound").With(new AudioSource(AssetPaths.Sfx("cheer"))));
+        // The foods and the hint hand go under this entity. It is not a screen layer: a layer would draw the
+        // foods over the birth and star effects, which are copied unparented into the world.
+        var canvas = level.AddChild(new Entity("canvas"));
+
+        wheel.audioList = lists[0];
+        wheel.audioListEn = lists[1];
+        wheel.audioListEs = lists[2];
+        wheel.audioListPt = lists[3];
+        wheel.TurnButton = button.Get<Button>();
+        wheel.Circle = disc;
+        wheel.currentStatusText = status.Get<Label>();
+        wheel.FSobject = controllerEntity;
+
+        controller.currentStatusText = status.Get<Label>();
+        controller.congratAudioObj = congrats;
+        controller.handDrag = shared.HintHand;
+        controller.bornEffect = shared.BornEffect;
+        controller.kidsSound = cheer.Get<AudioSource>();
+        controller.confetti = confetti;
+        controller.confettiShower = shower;
+        controller.basketBalloon = basket;
+        controller.canvas = canvas;
+        (controller.foodPosition1, controller.foodPosition2, controller.foodPosition3,
+            controller.foodPosition4, controller.foodPosition5, controller.foodPosition6) =
+            (places[0], places[1], places[2], places[3], places[4], places[5]);
+        controller.foods = [.. foods];
+        controller.WheelTable = table;
+        controllerEntity.Add(controller);
+        return highlights;
+    }
+
+    /// <summary>The food templates of a controller, in the order of its food fields.</summary>
+    public static Template[] FoodTemplates(SceneBuilder b, FoodsScriptBase controller, Template starEffect) =>
+        [.. controller.FoodKeys.Select(key => FoodPieces.Food(b, key, starEffect))];
+
+    // The names of the wheel's foods in one language, in the wheel's order.
+    private static List<AudioSource> VoiceList(Entity parent, string assetsRoot, string lang, IReadOnlyList<WheelFood> foods)
+    {
+        var group = parent.AddChild(new Entity(lang));
+        var list = new List<AudioSource>();
+        foreach (var food in foods)
+        {
+            var path = AssetPaths.Voice("food-" + food.FileKey, lang);
+            var source = new AudioSource(File.Exists(Path.Combine(assetsRoot, path)) ? path : null);
+            group.AddChild(new Entity("food-" + food.FileKey).With(source));
+            list.Add(source);
+        }
+        return list;
+    }
+}
