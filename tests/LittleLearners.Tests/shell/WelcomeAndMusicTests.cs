@@ -152,7 +152,8 @@ public class WelcomeAndMusicTests
         s.Frame();
         s.Advance(3.1f);
         s.ReturnHome();
-        Assert.Equal([0.8f, 0.15f, 0.3f, 0.8f, 0.15f], s.MusicVolumes());
+        // Home 0.8 then its toggle 0.15; the intro 0.3; the garden's own toggle 0.15; home again.
+        Assert.Equal([0.8f, 0.15f, 0.3f, 0.15f, 0.8f, 0.15f], s.MusicVolumes());
     }
 
     [Fact]
