@@ -21,6 +21,9 @@ LANGS = ["tr", "en", "es", "de", "fr", "it", "pt", "ru"]
 
 def run(cmd: list[str], **kw) -> subprocess.CompletedProcess:
     """Runs a command and fails loudly with its stderr."""
+    if cmd and cmd[0] == "sox":
+        # Repeatable mode: dither and noise use a fixed seed, so output is reproducible.
+        cmd = ["sox", "-R", *cmd[1:]]
     proc = subprocess.run(cmd, capture_output=True, **kw)
     if proc.returncode != 0:
         err = proc.stderr.decode("utf-8", "replace") if isinstance(proc.stderr, bytes) else proc.stderr
