@@ -13,4 +13,5 @@ $PY sfx/make_sfx.py
 $PY sfx/make_objects.py > /dev/null
 $PY music/make_music.py
 sh fonts/copy_font.sh
+$PY make_credits.py
 du -sh "$HERE/../assets"

@@ -25,7 +25,7 @@ apt-get install -y --no-install-recommends \
     sox libsox-fmt-all vorbis-tools \
     espeak-ng \
     libttspico-utils \
-    rhvoice rhvoice-russian \
+    rhvoice rhvoice-russian rhvoice-brazilian-portuguese \
     librsvg2-bin imagemagick \
     fluidsynth fluid-soundfont-gm \
     fonts-comfortaa \
