@@ -161,5 +161,5 @@ public class LeavingTheGameTests
         Assert.Empty(s.Errors);
     }
 
-    private const string HomeSceneContentName = Content.HomeSceneContent.MenuName;
+    private const string HomeSceneContentName = LittleLearners.Content.HomeSceneContent.MenuName;
 }

@@ -6,7 +6,7 @@ namespace LittleLearners.Content;
 /// <summary>The seven activities, in the build order of their intro scenes.</summary>
 public static class Categories
 {
-    public static readonly IReadOnlyList<Category> All =
+    public static readonly IReadOnlyList<MenuCategory> All =
     [
         new("letters", "alphabetButton", "LetterTransitionScene", h => h.alphabetButton, () => new LetterTransitionScript(), Color.FromHex(0xFF8A80)),
         new("numbers", "numberButton", "NumberTransitionScene", h => h.numberButton, () => new NumberTransitionScript(), Color.FromHex(0xFFD54F)),

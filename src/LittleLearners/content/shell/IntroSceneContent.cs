@@ -12,7 +12,7 @@ public static class IntroSceneContent
     public const string PictureName = "categoryPicture";
     public const string VoiceName = "categoryAudio";
 
-    public static SceneDefinition Build(Category category) => new(category.IntroScene, b =>
+    public static SceneDefinition Build(MenuCategory category) => new(category.IntroScene, b =>
     {
         ShellArt.AddBackground(b);
 

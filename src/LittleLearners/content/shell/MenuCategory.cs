@@ -5,7 +5,7 @@ namespace LittleLearners.Content;
 
 /// <summary>One activity as the home menu and its intro see it: the picture key, the button (named after
 /// its operation), the intro scene and its component, and the card's colour.</summary>
-public sealed record Category(
+public sealed record MenuCategory(
     string Key,
     string ButtonName,
     string IntroScene,
