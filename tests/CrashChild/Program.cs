@@ -1,0 +1,6 @@
+namespace LittleLearners.CrashChild;
+
+public static class Program
+{
+    public static int Main(string[] args) => 3;
+}
