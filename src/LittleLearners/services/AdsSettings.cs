@@ -18,7 +18,7 @@ public sealed record AdsSettings
     public string BannerUnitId { get; init; } = "ll-house-test-banner";
     public string GameId { get; init; } = "ll-house-test-game";
     /// <summary>The placements the placement-banner service knows for the game.</summary>
-    public IReadOnlyList<string> BannerPlacements { get; init; } = ["BannerAds"];
+    public IReadOnlyList<string> BannerPlacements { get; init; } = DefaultPlacements;
     /// <summary>Game seconds from an interstitial's load to its being loaded (0: the next frame).</summary>
     public float InterstitialLoadDelaySeconds { get; init; }
     public float BannerLoadDelaySeconds { get; init; } = 0.5f;
@@ -26,6 +26,8 @@ public sealed record AdsSettings
 
     /// <summary>What was wrong with the file or the environment, one clear sentence each; the rest still applies.</summary>
     public IReadOnlyList<string> Problems { get; init; } = [];
+
+    private static readonly IReadOnlyList<string> DefaultPlacements = ["BannerAds"];
 
     private static readonly Lazy<AdsSettings> s_shipped = new(() =>
         Load(Path.Combine(AppContext.BaseDirectory, FileName), Environment.GetEnvironmentVariable));
