@@ -121,6 +121,20 @@ public class AdsInitializerTests
     }
 
     [Fact]
+    public void The_card_rides_over_the_home_load_but_not_over_a_later_one()
+    {
+        using var t = new ServicesSession();
+        t.InActivity(CallerA);
+        t.S.Frame();
+        t.Press("GoHome");
+        t.S.Frame();
+        Assert.NotNull(t.Card);
+        t.S.Load(CallerB).Frame();
+        Assert.Null(t.Card);
+        Assert.Equal("scene", t.AdEvents("closed").Single().Str("by"));
+    }
+
+    [Fact]
     public void Closed_events_from_another_thread_while_activities_request_do_no_harm()
     {
         using var t = new ServicesSession();

@@ -88,8 +88,8 @@ public class BrevoltInitScriptTests
         var data = Directory.CreateTempSubdirectory("ll-crash-").FullName;
         try
         {
-            var child = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "CrashChild.exe" : "CrashChild");
-            var start = new ProcessStartInfo(child) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add(CrashChildPath());
             start.ArgumentList.Add(data);
             using var p = Process.Start(start)!;
             var stderr = p.StandardError.ReadToEndAsync();
@@ -110,6 +110,24 @@ public class BrevoltInitScriptTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+
+    // The child is built beside this project with the same configuration and framework (bin/CONFIG/TFM/).
+    private static string CrashChildPath()
+    {
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var tests = output.Parent!.Parent!.Parent!.Parent!.FullName;
+        var path = Path.Combine(tests, "CrashChild", "bin", output.Parent.Name, output.Name, "CrashChild.dll");
+        Assert.True(File.Exists(path), $"{path} is missing: build tests/CrashChild (the test project builds it first)");
+        return path;
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public sealed class VeltoSdk
     private Entity? _card;
     private VeltoInterstitial? _cardAd;
     private float _cardShownAt;
+    private int _cardScene;
 
     /// <summary>The service of this run.</summary>
     public static VeltoSdk For(Game game)
@@ -103,6 +104,8 @@ public sealed class VeltoSdk
         _card = HouseAdViews.Card(loaded, Language, () => CloseCard(ad, "button"));
         _cardAd = ad;
         _cardShownAt = Game.Time;
+        // The card rides over the load asked for in the same frame (the home menu), but not over any later one.
+        _cardScene = Game.Scenes.LoadCount + (Game.Scenes.HasPendingLoad ? 1 : 0);
         HouseAdViews.FitCard(_card, Game);
         entity.AddChild(_card);
         return true;
@@ -128,7 +131,8 @@ public sealed class VeltoSdk
         if (_card is { IsAlive: true } card && _cardAd is { } shown)
         {
             HouseAdViews.FitCard(card, Game);
-            if (now + 1e-4f >= _cardShownAt + CardSeconds) CloseCard(shown, "timeout");
+            if (Game.Scenes.LoadCount > _cardScene) CloseCard(shown, "scene");
+            else if (now + 1e-4f >= _cardShownAt + CardSeconds) CloseCard(shown, "timeout");
         }
     }
 
