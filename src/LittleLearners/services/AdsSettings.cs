@@ -5,7 +5,9 @@ namespace LittleLearners.Services;
 
 /// <summary>How advertising is set up: the identifiers the advertising components start with, the
 /// parental switch, and the house advertisements' load times. Read from appsettings.json beside the
-/// program, then from LITTLELEARNERS_ADS_* environment variables, which win.</summary>
+/// program, then from LITTLELEARNERS_ADS_* environment variables, which win: ENABLED and TEST_MODE (1 or 0),
+/// INTERSTITIAL_ID, BANNER_ID, GAME_ID, BANNER_PLACEMENTS (comma-separated), and INTERSTITIAL_DELAY,
+/// BANNER_DELAY, PLACEMENT_DELAY (seconds).</summary>
 public sealed record AdsSettings
 {
     public const string FileName = "appsettings.json";
