@@ -16,8 +16,17 @@ internal static class GameSession
     {
         var store = new MemorySettingsStore(settings);
         if (lang is not null) store.SetString("LangOption", lang);
-        return new PlaySession(SceneList.Create(), store, new RecordingPlatform { SystemLanguage = systemLanguage }, seed);
+        var session = new PlaySession(SceneList.Create(), store, new RecordingPlatform { SystemLanguage = systemLanguage }, seed);
+        // Tests use the shipped advertising settings whatever the environment says, and keep crash
+        // reports and analytics out of the user's data folder.
+        var services = ServicesSettings.In(session.Game);
+        services.Ads = ShippedAds;
+        services.DataFolder = ScratchDataFolder;
+        return session;
     }
+
+    private static readonly AdsSettings ShippedAds = AdsSettings.Load(Path.Combine(AppContext.BaseDirectory, AdsSettings.FileName), _ => null);
+    private static readonly string ScratchDataFolder = Path.Combine(Path.GetTempPath(), "LittleLearners.Tests", "data");
 
     /// <summary>Opens an activity scene as if entered from the home menu: the advertising component and the
     /// music entity already survive from the home scene.</summary>
@@ -33,8 +42,21 @@ internal static class GameSession
         return s;
     }
 
-    /// <summary>The "ad" actions traced so far, in order.</summary>
-    public static List<string> AdActions(this PlaySession s) => [.. s.Events("ad").Select(e => e.Str("action"))];
+    /// <summary>What the game asked of the interstitial service so far, in order: "start", "request" and
+    /// "show" (the service's own "loaded" and "closed", and banners, are left out).</summary>
+    public static List<string> AdActions(this PlaySession s) =>
+    [
+        .. s.Events("ad")
+            .Where(e => e.Str("sdk") == "velto" && e.Str("kind") != "banner" && e.Str("action") is "start" or "request" or "show")
+            .Select(e => e.Str("action")),
+    ];
 
     public static Entity? Existing(this PlaySession s, string name) => s.Game.FindIncludingInactive(name);
+
+    /// <summary>Closes the full-screen advertisement with its button, as a child would, if one is up: it
+    /// covers the home menu for five seconds after an activity is left.</summary>
+    public static void DismissAd(this PlaySession s)
+    {
+        if (s.Game.Find(HouseAdViews.CloseName) is { } close) s.Tap(close);
+    }
 }

@@ -12,10 +12,15 @@ public static class AdsContent
     public static Entity Build()
     {
         var e = new Entity(Name);
-        e.Add(new AdsInitializer());
+        e.Add(new AdsInitializer { veltoBannerId = AdsSettings.Shipped.BannerUnitId });
         return e;
     }
 
     /// <summary>The entity that shows the placement banner of the home scene.</summary>
-    public static Entity BuildBanner() => new(BannerName);
+    public static Entity BuildBanner()
+    {
+        var e = new Entity(BannerName);
+        e.Add(new TamsyAdsScript());
+        return e;
+    }
 }

@@ -1,25 +1,31 @@
 using LittleLearners.Engine;
-using LittleLearners.Engine.Services;
+using LittleLearners.Services.Velto;
 using LittleLearners.Shell;
 
 namespace LittleLearners.Services;
 
 /// <summary>The one advertising component that survives scene loads: activity scenes request an
 /// interstitial when they start and show it, if it has loaded, when the child goes home.</summary>
-/// <remarks>Placeholder until the advertising layer lands: a request loads at once; nothing is drawn.</remarks>
 public sealed class AdsInitializer : Component
 {
+    public VeltoBanner? bannerView;
+    public VeltoInterstitial? interstitial;
     public string veltoBannerId = string.Empty;
-    public string veltoInterstitialId = string.Empty;
-    private bool _loaded;
+    public string veltoInterstitialId = AdsSettings.Shipped.InterstitialUnitId;
+
+    /// <summary>The class-wide surviving instance (kept per run).</summary>
+    public AdsInitializer? instance => InstanceIn(Game);
 
     public static AdsInitializer? InstanceIn(Game game) => game.Shared<SurvivingInstance<AdsInitializer>>().Instance;
 
     protected override void Awake()
     {
         var shared = Game.Shared<SurvivingInstance<AdsInitializer>>();
-        if (shared.Instance is not null)
+        if (shared.Instance is { } other && other != this)
         {
+            // Switched off at once, so that until the removal lands at the end of the frame this copy
+            // neither starts the service again nor is found in place of the survivor.
+            Entity.SetActive(false);
             Game.Remove(Entity);
             return;
         }
@@ -27,28 +33,41 @@ public sealed class AdsInitializer : Component
         Game.KeepAcrossScenes(Entity);
     }
 
-    protected override void Start() => Game.Trace.Emit("ad", Trace.F("action", "start"));
+    protected override void Start() => InitializeVeltoSDK();
+
+    private void InitializeVeltoSDK() => VeltoSdk.For(Game).Start(_ => { });
 
     public void RequestInterstitial()
     {
-        Game.Trace.Emit("ad", Trace.F("action", "request"));
-        _loaded = true;
+        var ad = VeltoSdk.For(Game).CreateInterstitial(veltoInterstitialId);
+        Volatile.Write(ref interstitial, ad);
+        ad.Closed += HandleOnAdClosed;
+        ad.Load(VeltoAdRequest.Create());
     }
 
     public void RequestVeltoInterstitialAd() => RequestInterstitial();
 
     public void ShowVeltoInterstitialAd()
     {
-        if (!_loaded) return;
-        Game.Trace.Emit("ad", Trace.F("action", "show"));
-        _loaded = false;
+        if (interstitial is { } ad && ad.IsLoaded()) ad.Show();
     }
 
-    public void HandleOnAdClosed(object? sender, EventArgs args) => _loaded = false;
+    /// <summary>Raised on the service's own thread: it only lets the current interstitial go, which the
+    /// service allows from any thread, and touches nothing else of the game.</summary>
+    public void HandleOnAdClosed(object? sender, EventArgs args) => Volatile.Read(ref interstitial)?.Destroy();
 
-    public void RequestBanner() { }
+    public void RequestBanner()
+    {
+        bannerView = VeltoSdk.For(Game).CreateBanner(veltoBannerId, VeltoBannerSize.Standard, VeltoBannerPosition.Bottom);
+        bannerView.Load(VeltoAdRequest.Create());
+        bannerView.Hide();
+    }
+
     public void RequestVeltoBannerAd() => RequestBanner();
-    public void ShowVeltoBannerAd() { }
-    public void HideVeltoBannerAd() { }
-    public void DestroyVeltoBannerAd() { }
+
+    public void ShowVeltoBannerAd() => bannerView?.Show();
+
+    public void HideVeltoBannerAd() => bannerView?.Hide();
+
+    public void DestroyVeltoBannerAd() => bannerView?.Destroy();
 }

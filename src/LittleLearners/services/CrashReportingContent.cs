@@ -7,5 +7,10 @@ public static class CrashReportingContent
 {
     public const string Name = "CrashReporting";
 
-    public static Entity Build() => new(Name);
+    public static Entity Build()
+    {
+        var e = new Entity(Name);
+        e.Add(new BrevoltInitScript());
+        return e;
+    }
 }
