@@ -32,6 +32,9 @@ public class GameTourTests
             s.Tap(home);
             Assert.Equal("HomeScene", s.Game.Scenes.ActiveName);
             s.Frame(2);
+            // The house advertisement shown on the way home covers the menu until it is closed.
+            Assert.Contains("show", s.AdActions());
+            s.DismissAd();
         }
         Assert.Single(s.Game.FindObjectsOfType<LittleLearners.Services.AdsInitializer>());
         Assert.Single(s.Game.FindObjectsOfType<LittleLearners.Shell.BGSoundScript>());
