@@ -1,6 +1,8 @@
+using LittleLearners.Desktop;
+
 namespace LittleLearners;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => new ProgramCommandLine().Run(args, GameRunner.Run);
 }
