@@ -114,8 +114,9 @@ public static class GameRunner
                 }
             }
             if (game.FrameCount == 1) TraceFirstFrame(trace);
-            if (options.ExitAfter is float end && game.Time >= end - 1e-5f) break;
+            if (options.ExitAfter is float end && game.Time >= end - 1e-5f) game.Quit();
         }
+        if (!game.QuitRequested) game.Quit();
         return 0;
     }
 

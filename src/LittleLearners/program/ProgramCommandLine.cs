@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace LittleLearners.Desktop;
 
@@ -19,12 +20,15 @@ public sealed class ProgramCommandLine
     private readonly Option<string?> _screenshots = new("--screenshot-dir") { HelpName = "DIR", Description = "Where script screenshots go (default: the current folder)" };
     private readonly Option<float?> _fixedDt = new("--fixed-dt") { HelpName = "SECONDS", Description = "Make every frame last exactly this long (reproducible runs)", CustomParser = r => ParseSeconds(r, allowZero: false) };
     private readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "Seed the game's random choices" };
+    private readonly Option<bool> _version = new("--version") { Description = "Show the version" };
     private readonly Option<float?> _exitAfter = new("--exit-after") { HelpName = "SECONDS", Description = "Quit after this much game time (0: after the first frame)", CustomParser = r => ParseSeconds(r, allowZero: true) };
 
     public ProgramCommandLine()
     {
         _root = new RootCommand("LittleLearners: a voiced learning game for small children.");
-        foreach (var o in new Option[] { _dataDir, _language, _window, _fullscreen, _script, _trace, _screenshots, _fixedDt, _seed, _exitAfter })
+        // The built-in version option names the process's entry assembly; ours names the game in every host.
+        foreach (var builtIn in _root.Options.OfType<VersionOption>().ToArray()) _root.Options.Remove(builtIn);
+        foreach (var o in new Option[] { _dataDir, _language, _window, _fullscreen, _script, _trace, _screenshots, _fixedDt, _seed, _exitAfter, _version })
             _root.Options.Add(o);
     }
 
@@ -43,10 +47,17 @@ public sealed class ProgramCommandLine
             return UsageError;
         }
         var code = 0;
-        _root.SetAction(r => code = run(ToOptions(r)));
+        _root.SetAction(r =>
+        {
+            if (r.GetValue(_version)) output.WriteLine(Version);
+            else code = run(ToOptions(r));
+        });
         var invoked = result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
         return invoked != 0 ? invoked : code;
     }
+
+    public static string Version =>
+        typeof(ProgramCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     private ProgramOptions ToOptions(ParseResult r)
     {
