@@ -79,7 +79,7 @@ public static class GameRunner
         using var game = new Game(new GameOptions
         {
             Backend = new QueuedInputBackend(backend, input),
-            Clock = options.FixedDt is float dt ? new ManualClock(dt) : null,
+            Clock = options.FixedDt is float dt ? new ManualClock(dt) : new WallClock(),
             Settings = ProgramServices.CreateSettings(options, trace, log),
             Platform = ProgramServices.CreatePlatform(options, trace),
             Trace = trace,
@@ -95,6 +95,7 @@ public static class GameRunner
         if (scenes.Count > 0) game.Scenes.LoadNow(scenes[0].Name);
 
         var failedInARow = 0;
+        var startUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         while (!backend.Window.CloseRequested && !game.QuitRequested)
         {
             try
@@ -113,18 +114,18 @@ public static class GameRunner
                     return 1;
                 }
             }
-            if (game.FrameCount == 1) TraceFirstFrame(trace);
+            if (game.FrameCount == 1) TraceFirstFrame(trace, startUnixMs);
             if (options.ExitAfter is float end && game.Time >= end - 1e-5f) game.Quit();
         }
         if (!game.QuitRequested) game.Quit();
         return 0;
     }
 
-    /// <summary>When the first frame was on screen, counted from the start of the process (start-up time).</summary>
-    private static void TraceFirstFrame(Trace trace)
+    /// <summary>When the first frame was on screen, counted from the start of the process (start-up time),
+    /// and the wall clock at game time 0 (with the real clock, game time t is then unix_ms + 1000 t).</summary>
+    private static void TraceFirstFrame(Trace trace, long startUnixMs)
     {
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        trace.Emit("first-frame", Trace.F("ms", Math.Round(since.TotalMilliseconds, 1)),
-            Trace.F("unix_ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        trace.Emit("first-frame", Trace.F("ms", Math.Round(since.TotalMilliseconds, 1)), Trace.F("unix_ms", startUnixMs));
     }
 }

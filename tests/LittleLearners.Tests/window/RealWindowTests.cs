@@ -3,6 +3,7 @@ using LittleLearners.Content;
 namespace LittleLearners.Tests.Window;
 
 /// <summary>The built program in a real window, driven by a script, as a tester would run it.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class RealWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
