@@ -4,5 +4,9 @@ namespace LittleLearners;
 
 public static class Program
 {
-    public static int Main(string[] args) => new ProgramCommandLine().Run(args, GameRunner.Run);
+    public static int Main(string[] args)
+    {
+        StartupWarmUp.Begin();
+        return new ProgramCommandLine().Run(args, GameRunner.Run);
+    }
 }
