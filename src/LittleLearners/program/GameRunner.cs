@@ -68,7 +68,18 @@ public static class GameRunner
             return 1;
         }
         using (backend)
-            return Play(options, script, trace, backend, error);
+        {
+            try
+            {
+                return Play(options, script, trace, backend, error);
+            }
+            catch (Exception ex)
+            {
+                // Settings are already on disk (every change is written at once); say what happened and end cleanly.
+                error.WriteLine($"LittleLearners stopped after an unexpected error: {ex}");
+                return 1;
+            }
+        }
     }
 
     private static int Play(ProgramOptions options, IReadOnlyList<ScriptCommand>? script, Trace trace, RaylibBackend backend, TextWriter error)

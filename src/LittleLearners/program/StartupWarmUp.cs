@@ -27,10 +27,9 @@ public static class StartupWarmUp
             session.Load(scenes[0].Name);
             session.Frame(3);
         }
-#pragma warning disable CA1031 // a failed warm-up only means a slower first frame
         catch (Exception)
-#pragma warning restore CA1031
         {
+            // A failed warm-up only means a slower first frame; the real run reports real faults.
         }
     }
 }
