@@ -16,6 +16,7 @@ public sealed class RaylibBackend : IBackend
     /// (no display).</summary>
     public RaylibBackend(RaylibWindowOptions options)
     {
+        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.Width, options.Height, options.Title);

@@ -30,10 +30,18 @@ internal static class ProgramProcess
     }
 
     /// <summary>Runs the program with these arguments (a --trace file is added and read back).</summary>
-    public static Result Run(string workDir, TimeSpan timeout, params string[] args)
+    public static Result Run(string workDir, TimeSpan timeout, params string[] args) => Run(workDir, timeout, null, args);
+
+    /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>, with these environment variables changed (null removes one).</summary>
+    public static Result Run(string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var tracePath = Path.Combine(workDir, "trace.jsonl");
         var start = Start(workDir, [.. args, "--trace", tracePath]);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(key);
+            else start.Environment[key] = value;
+        }
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -83,5 +83,17 @@ public sealed class RealWindowTests : IDisposable
         Assert.Contains("Usage:", run.Error);
     }
 
+    [SkippableTheory]
+    [InlineData(":987")]
+    [InlineData(null)]
+    public void Without_a_display_the_program_says_so_and_exits_with_1(string? display)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "X displays are a Linux matter.");
+        var run = ProgramProcess.Run(_dir.FullName, Timeout, new Dictionary<string, string?> { ["DISPLAY"] = display }, "--exit-after", "0");
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("No display", run.Error);
+        Assert.Empty(run.Events("first-frame"));
+    }
+
     public void Dispose() => _dir.Delete(recursive: true);
 }
