@@ -1,6 +1,7 @@
 using System.Numerics;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Tests.Window;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -23,7 +24,7 @@ internal static class BenchScenes
             RL.ExportImage(image, Picture(dir, i));
             RL.UnloadImage(image);
         }
-        for (var i = 0; i < sounds; i++) WriteTone(Path.Combine(dir, Sound(i)), 300 + 20 * i, 0.3);
+        for (var i = 0; i < sounds; i++) WavTone.Write(Path.Combine(dir, Sound(i)), 300 + 20 * i, 0.3, rate: 22050, amplitude: 0.25);
         return dir;
     }
 
@@ -91,25 +92,5 @@ internal static class BenchScenes
                 yield return t % 3 == 0 ? Wait.Seconds(0.05f) : null;
             }
         }
-    }
-
-    private static void WriteTone(string path, double frequency, double seconds)
-    {
-        const int rate = 22050;
-        var count = (int)(rate * seconds);
-        using var w = new BinaryWriter(File.Create(path));
-        w.Write("RIFF"u8);
-        w.Write(36 + count * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(count * 2);
-        for (var i = 0; i < count; i++) w.Write((short)(Math.Sin(2 * Math.PI * frequency * i / rate) * 8000));
     }
 }

@@ -10,6 +10,12 @@ namespace LittleLearners.Engine.Raylib;
 /// at the end of every frame. Window resizes and full screen change only that last step.</summary>
 public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 {
+    // OpenGL blend factors and equation, as rlgl takes them.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly Dictionary<int, Font> _fonts = [];
     private readonly RenderTexture2D _target;
@@ -73,6 +79,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void BeginFrame(Color clear)
     {
+        // A frame that failed half-way is closed first, so one fault cannot leave the drawing state wrong.
+        if (_inFrame) CloseTarget();
         RL.BeginTextureMode(_target);
         _inFrame = true;
         RL.ClearBackground(ToRaylib(clear));
@@ -81,11 +89,6 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
-
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
 
     public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
@@ -134,9 +137,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) BeginFrame(Color.Black);
-        RL.EndBlendMode();
-        RL.EndTextureMode();
-        _inFrame = false;
+        CloseTarget();
         var box = Letterbox;
         RL.BeginDrawing();
         RL.ClearBackground(RColor.Black);
@@ -144,6 +145,13 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height),
             new Rectangle(box.Offset.X, box.Offset.Y, box.Size.X, box.Size.Y), Vector2.Zero, 0f, RColor.White);
         RL.EndDrawing();
+    }
+
+    private void CloseTarget()
+    {
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        _inFrame = false;
     }
 
     /// <summary>Writes the logical frame (not the window, so bars and window size never show) as PNG.</summary>

@@ -19,7 +19,7 @@ public sealed class ListeningTests(ITestOutputHelper output) : IDisposable
         Skip.If(noSound is not null, noSound);
 
         var tone = Path.Combine(_dir.FullName, "tone.wav");
-        SoundRecorder.WriteTone(tone, Tone, seconds: 0.6);
+        WavTone.Write(tone, Tone, seconds: 0.6, SoundRecorder.Rate);
         var script = Path.Combine(_dir.FullName, "listen.txt");
         File.WriteAllText(script, $"at 1.0 sound \"{tone}\"\nat 2.2 quit\n");
 

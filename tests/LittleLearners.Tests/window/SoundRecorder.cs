@@ -146,27 +146,6 @@ internal sealed class SoundRecorder : IDisposable
         return spans;
     }
 
-    /// <summary>A mono 16-bit WAV file of a sine tone.</summary>
-    public static void WriteTone(string path, double frequency, double seconds, double amplitude = 0.5)
-    {
-        var count = (int)(Rate * seconds);
-        using var w = new BinaryWriter(File.Create(path));
-        w.Write("RIFF"u8);
-        w.Write(36 + count * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(Rate);
-        w.Write(Rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(count * 2);
-        for (var i = 0; i < count; i++)
-            w.Write((short)(Math.Sin(2 * Math.PI * frequency * i / Rate) * amplitude * short.MaxValue));
-    }
-
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill();
