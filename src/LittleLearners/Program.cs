@@ -1,6 +1,12 @@
+using LittleLearners.Desktop;
+
 namespace LittleLearners;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        StartupWarmUp.Begin();
+        return new ProgramCommandLine().Run(args, GameRunner.Run);
+    }
 }

@@ -1,0 +1,16 @@
+namespace LittleLearners.Engine.Raylib;
+
+/// <summary>How the real window opens.</summary>
+public sealed record RaylibWindowOptions
+{
+    public string Title { get; init; } = "LittleLearners";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    /// <summary>The logical frame the game draws into, scaled into the window.</summary>
+    public int LogicalWidth { get; init; } = 1920;
+    public int LogicalHeight { get; init; } = 1080;
+    public int TargetFps { get; init; } = 60;
+    /// <summary>Opens the audio device; without it every sound call is accepted and nothing plays.</summary>
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,142 @@
+using System.Text;
+using LittleLearners.Engine;
+using LittleLearners.Engine.Automation;
+using LittleLearners.Engine.Raylib;
+using LittleLearners.Engine.Services;
+
+namespace LittleLearners.Desktop;
+
+/// <summary>One run of the program: opens the window on the first scene and steps the game each frame until
+/// the window closes, the game quits, or --exit-after has passed.</summary>
+public static class GameRunner
+{
+    /// <summary>Frames that fail one after another before the run gives up (a frame that fails alone is skipped).</summary>
+    private const int FailedFramesToGiveUp = 60;
+
+    public static int Run(ProgramOptions options) => Run(options, Console.Error);
+
+    public static int Run(ProgramOptions options, TextWriter error)
+    {
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = ScriptParser.ParseFile(scriptPath);
+            }
+            catch (ScriptFormatException ex)
+            {
+                error.WriteLine($"The script {scriptPath} has bad lines:");
+                foreach (var e in ex.Errors) error.WriteLine($"  {e}");
+                return ProgramCommandLine.UsageError;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"The script {scriptPath} cannot be read: {ex.Message}");
+                return ProgramCommandLine.UsageError;
+            }
+        }
+
+        using var trace = new Trace();
+        if (options.TracePath is { } tracePath)
+        {
+            try
+            {
+                trace.WriteTo(new StreamWriter(tracePath, append: false, new UTF8Encoding(false)));
+                trace.KeepInMemory = false;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                error.WriteLine($"The trace file {tracePath} cannot be written: {ex.Message}");
+                return ProgramCommandLine.UsageError;
+            }
+        }
+
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(new RaylibWindowOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Fullscreen = options.Fullscreen,
+            });
+        }
+        catch (InvalidOperationException ex)
+        {
+            error.WriteLine(ex.Message);
+            return 1;
+        }
+        using (backend)
+        {
+            try
+            {
+                return Play(options, script, trace, backend, error);
+            }
+            catch (Exception ex)
+            {
+                // Settings are already on disk (every change is written at once); say what happened and end cleanly.
+                error.WriteLine($"LittleLearners stopped after an unexpected error: {ex}");
+                return 1;
+            }
+        }
+    }
+
+    private static int Play(ProgramOptions options, IReadOnlyList<ScriptCommand>? script, Trace trace, RaylibBackend backend, TextWriter error)
+    {
+        var log = new TraceLog(trace, error);
+        var input = new InputQueue(backend.Input);
+        var scenes = Content.SceneList.Create();
+        using var game = new Game(new GameOptions
+        {
+            Backend = new QueuedInputBackend(backend, input),
+            Clock = options.FixedDt is float dt ? new ManualClock(dt) : new WallClock(),
+            Settings = ProgramServices.CreateSettings(options, trace, log),
+            Platform = ProgramServices.CreatePlatform(options, trace),
+            Trace = trace,
+            Log = log,
+            Seed = options.Seed,
+            BuildList = scenes,
+        });
+        game.KeyPressed += key =>
+        {
+            if (key == "F11") backend.Window.ToggleFullscreen();
+        };
+        var player = script is null ? null : new ScriptPlayer(game, input, script, backend.WindowToLogical, options.ScreenshotDir);
+        if (scenes.Count > 0) game.Scenes.LoadNow(scenes[0].Name);
+
+        var failedInARow = 0;
+        var startUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        while (!backend.Window.CloseRequested && !game.QuitRequested)
+        {
+            try
+            {
+                player?.BeforeFrame();
+                game.Step();
+                failedInARow = 0;
+            }
+            catch (Exception ex)
+            {
+                // Settings are written as they change, so nothing is lost; a child would rather the game went on.
+                log.Error($"Frame {game.FrameCount} failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                if (++failedInARow >= FailedFramesToGiveUp)
+                {
+                    error.WriteLine($"{FailedFramesToGiveUp} frames failed in a row; stopping.");
+                    return 1;
+                }
+            }
+            if (game.FrameCount == 1) TraceFirstFrame(trace, startUnixMs);
+            if (options.ExitAfter is float end && game.Time >= end - 1e-5f) game.Quit();
+        }
+        if (!game.QuitRequested) game.Quit();
+        return 0;
+    }
+
+    /// <summary>When the first frame was on screen, counted from the start of the process (start-up time),
+    /// and the wall clock at game time 0 (with the real clock, game time t is then unix_ms + 1000 t).</summary>
+    private static void TraceFirstFrame(Trace trace, long startUnixMs)
+    {
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        trace.Emit("first-frame", Trace.F("ms", Math.Round(since.TotalMilliseconds, 1)), Trace.F("unix_ms", startUnixMs));
+    }
+}

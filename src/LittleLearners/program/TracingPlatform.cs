@@ -1,0 +1,28 @@
+using LittleLearners.Engine.Services;
+
+namespace LittleLearners.Desktop;
+
+/// <summary>Traces every link opened, then passes everything on.</summary>
+public sealed class TracingPlatform(IPlatform inner, Trace trace) : IPlatform
+{
+    public IPlatform Inner => inner;
+
+    public string SystemLanguage => inner.SystemLanguage;
+
+    public bool OpenUrl(string url)
+    {
+        var ok = inner.OpenUrl(url);
+        trace.Emit("link", Trace.F("url", url), Trace.F("ok", ok));
+        return ok;
+    }
+
+    public void SetClipboard(string text) => inner.SetClipboard(text);
+
+    public ScreenOrientation Orientation
+    {
+        get => inner.Orientation;
+        set => inner.Orientation = value;
+    }
+
+    public int TickCount => inner.TickCount;
+}

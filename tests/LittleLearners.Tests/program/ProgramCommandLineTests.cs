@@ -1,0 +1,80 @@
+using LittleLearners.Desktop;
+
+namespace LittleLearners.Tests.Program;
+
+public class ProgramCommandLineTests
+{
+    private static (int Code, ProgramOptions? Options, string Out, string Err) Run(params string[] args)
+    {
+        ProgramOptions? seen = null;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = new ProgramCommandLine().Run(args, o =>
+        {
+            seen = o;
+            return 0;
+        }, output, error);
+        return (code, seen, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_run()
+    {
+        var (code, o, _, err) = Run("--data-dir", "data", "--system-language", "TR", "--window", "800x600", "--fullscreen",
+            "--script", "s.txt", "--trace", "t.jsonl", "--screenshot-dir", "shots", "--fixed-dt", "0.02", "--seed", "7", "--exit-after", "0");
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        Assert.Equal(new ProgramOptions
+        {
+            DataDir = Path.GetFullPath("data"),
+            SystemLanguage = "tr",
+            WindowWidth = 800,
+            WindowHeight = 600,
+            Fullscreen = true,
+            ScriptPath = "s.txt",
+            TracePath = "t.jsonl",
+            ScreenshotDir = "shots",
+            FixedDt = 0.02f,
+            Seed = 7,
+            ExitAfter = 0f,
+        }, o);
+    }
+
+    [Fact]
+    public void Without_options_the_game_opens_1280x720_with_the_user_data_folder()
+    {
+        var (code, o, _, _) = Run();
+        Assert.Equal(0, code);
+        Assert.Equal(new ProgramOptions { DataDir = DataFolder.Default() }, o);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--window", "big")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "fast")]
+    [InlineData("--exit-after", "-1")]
+    [InlineData("--seed", "x")]
+    [InlineData("--system-language", "english")]
+    [InlineData("--script")]
+    public void A_wrong_option_prints_the_usage_and_exits_with_2_without_running(params string[] args)
+    {
+        var (code, o, _, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Null(o);
+        Assert.Contains("Usage:", err);
+        Assert.Contains("--exit-after <SECONDS>", err);
+    }
+
+    [Theory]
+    [InlineData("--help", "Usage:")]
+    [InlineData("--version", "0.1.0")]
+    public void Help_and_version_answer_without_running(string arg, string expected)
+    {
+        var (code, o, output, _) = Run(arg);
+        Assert.Equal(0, code);
+        Assert.Null(o);
+        Assert.Contains(expected, output);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace LittleLearners.Tests.Window;
+
+/// <summary>Starts the built program as a child process, as a player would, and reads back what it wrote.</summary>
+internal static class ProgramProcess
+{
+    /// <summary>Why no real window can open here, or null when one can.</summary>
+    public static string? NoDisplayReason()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "DISPLAY is not set: run the tests under xvfb-run (bash .ci/run does).";
+        // A local display ":N" (or ":N.S") listens on /tmp/.X11-unix/XN.
+        if (display.StartsWith(':'))
+        {
+            var number = display[1..].Split('.')[0];
+            if (!File.Exists($"/tmp/.X11-unix/X{number}")) return $"DISPLAY={display} but no X server listens there.";
+        }
+        return null;
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Error, IReadOnlyList<JsonElement> Trace)
+    {
+        public IEnumerable<JsonElement> Events(string name) =>
+            Trace.Where(e => e.GetProperty("event").GetString() == name);
+
+        public override string ToString() => $"exit {ExitCode}\nstdout:\n{Output}\nstderr:\n{Error}";
+    }
+
+    /// <summary>Runs the program with these arguments (a --trace file is added and read back).</summary>
+    public static Result Run(string workDir, TimeSpan timeout, params string[] args) => Run(workDir, timeout, null, args);
+
+    /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>, with these environment variables changed (null removes one).</summary>
+    public static Result Run(string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        var tracePath = Path.Combine(workDir, "trace.jsonl");
+        var start = Start(workDir, [.. args, "--trace", tracePath]);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(key);
+            else start.Environment[key] = value;
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The program ran longer than {timeout.TotalSeconds} s.\nstderr:\n{error.Result}");
+        }
+        process.WaitForExit();
+        var trace = File.Exists(tracePath)
+            ? File.ReadAllLines(tracePath).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList()
+            : [];
+        return new Result(process.ExitCode, output.Result, error.Result, trace);
+    }
+
+    private static ProcessStartInfo Start(string workDir, string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "LittleLearners.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException("The program is not built beside the tests.", dll);
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            WorkingDirectory = workDir,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
+    }
+
+    /// <summary>The dotnet host running these tests, so the child uses the same runtime.</summary>
+    private static string DotnetHost()
+    {
+        var self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    }
+}
