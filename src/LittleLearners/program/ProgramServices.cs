@@ -12,13 +12,7 @@ public static class ProgramServices
     public static IPlatform CreatePlatform(ProgramOptions options, Trace trace) =>
         new TracingPlatform(OpenPlatform(options.SystemLanguage), trace);
 
-    // Kept in memory until the file store lands; that swap is this one line.
-    private static ISettingsStore OpenSettings(string dataDir, ILog log) => new MemorySettingsStore();
+    private static ISettingsStore OpenSettings(string dataDir, ILog log) => new FileSettingsStore(dataDir, log);
 
-    private static IPlatform OpenPlatform(string? systemLanguage)
-    {
-        var platform = new RecordingPlatform();
-        if (systemLanguage is not null) platform.SystemLanguage = systemLanguage;
-        return platform;
-    }
+    private static IPlatform OpenPlatform(string? systemLanguage) => new DesktopPlatform(systemLanguage);
 }

@@ -29,11 +29,25 @@ public sealed class LanguageWindow : Component
         tapSound?.Play();
     }
 
-    /// <summary>After a language button: mark the choice and answer the tap.</summary>
+    /// <summary>Seconds the new mark shows before the window closes by itself.</summary>
+    public const float CloseAfterChoice = 0.7f;
+
+    private Sequence? _closing;
+
+    /// <summary>After a language button: mark the choice, answer the tap, and close a moment later, so a
+    /// child who picked a flag is back at the menu without hunting for the close button.</summary>
     public void Chosen()
     {
         Refresh();
         tapSound?.Play();
+        _closing?.Stop();
+        _closing = StartSequence(CloseSoon());
+    }
+
+    private IEnumerator<Wait?> CloseSoon()
+    {
+        yield return Wait.Seconds(CloseAfterChoice);
+        if (panel is { ActiveSelf: true }) panel.SetActive(false);
     }
 
     private void Refresh()

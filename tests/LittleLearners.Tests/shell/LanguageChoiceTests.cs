@@ -112,6 +112,21 @@ public class LanguageChoiceTests
     }
 
     [Fact]
+    public void The_window_closes_by_itself_a_moment_after_a_flag_is_chosen()
+    {
+        using var s = ShellPlay.Home(lang: "tr");
+        s.Tap("LanguageButton");
+        s.Tap("HandlePortuguese");
+        Assert.Equal("Selecione o idioma", s.Text("WindowTitle"));
+        s.Advance(LittleLearners.Shell.LanguageWindow.CloseAfterChoice - 0.1f);
+        Assert.NotNull(s.Game.Find("WindowTitle"));
+        s.Advance(0.15f);
+        Assert.Null(s.Game.Find("WindowTitle"));
+        s.Tap("numberButton");
+        Assert.Equal("NumberTransitionScene", s.Game.Scenes.ActiveName);
+    }
+
+    [Fact]
     public void A_language_chosen_in_the_menu_speaks_from_the_next_scene_on_not_in_the_greeting_already_under_way()
     {
         using var s = ShellPlay.Session(lang: "tr").Load("HomeScene");
