@@ -47,7 +47,7 @@ public static class FoodScenes
         foreach (var level in levels) b.Add(level);
 
         var ui = b.Add(Ui.Canvas("Canvas", sortingOrder: 10));
-        ui.AddChild(Ui.Button("GoHome", AssetPaths.Image("icons", "home"), 1.3f, new Vector3(-8.1f, 4.3f, 0f), sceneScript.GoHome));
+        ui.AddChild(Ui.Button("GoHome", AssetCatalog.Icons.Home, 1.3f, new Vector3(-8.1f, 4.3f, 0f), sceneScript.GoHome));
         ui.AddChild(MusicEntity.Toggle(new Vector3(8.1f, 4.3f, 0f)));
     });
 
@@ -55,12 +55,12 @@ public static class FoodScenes
     private static void AddGarden(SceneBuilder b)
     {
         b.Game.Camera.Background = Color.FromHex(0x87CEEB);
-        var sky = Ui.Sprite("sky", AssetPaths.Image("bg", "sky"), 17.8f, Vector3.Zero, -100);
+        var sky = Ui.Sprite("sky", AssetCatalog.Backgrounds.Sky, 17.8f, Vector3.Zero, -100);
         var skyArt = sky.Get<SpriteRenderer>()!;
         skyArt.Height = 10f;
         skyArt.FallbackColor = Color.FromHex(0x87CEEB);
         b.Add(sky);
-        var grass = Ui.Sprite("grass", AssetPaths.Image("bg", "grass"), 17.8f, new Vector3(0f, -3.5f, 0f), -90);
+        var grass = Ui.Sprite("grass", AssetCatalog.Backgrounds.Grass, 17.8f, new Vector3(0f, -3.5f, 0f), -90);
         var grassArt = grass.Get<SpriteRenderer>()!;
         grassArt.Height = 3f;
         grassArt.FallbackColor = Color.FromHex(0x7CB342);
