@@ -25,7 +25,7 @@ public static class FoodLevel
 
     /// <summary>Puts the wheel and the controller into <paramref name="level"/> and wires their shared fields;
     /// returns the highlight entities in the wheel's food order for the member's own fields.</summary>
-    public static Entity[] Fill(SceneBuilder b, Entity level, FortuneWheelBase wheel, FoodsScriptBase controller,
+    public static Entity[] Fill(Entity level, FortuneWheelBase wheel, FoodsScriptBase controller,
         IReadOnlyList<Template> foods, FoodGardenTemplates shared)
     {
         var table = new Entity("WheelTable") { LocalPosition = WheelCentre };
