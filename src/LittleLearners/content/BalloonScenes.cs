@@ -13,13 +13,18 @@ public static class BalloonScenes
     {
         var selector = new LettersSceneScript();
         b.Add(new Entity("LettersSceneScript").With(selector));
-        AlphabetBalloonRun[] runs = [new LettersScript(), new LettersScript_en(), new LettersScript_es(), new LettersScript_pt()];
-        string[] names = ["LettersScript", "LettersScript_en", "LettersScript_es", "LettersScript_pt"];
+        (string Name, AlphabetBalloonRun Run, Alphabet Alphabet)[] runs =
+        [
+            ("LettersScript", new LettersScript(), AssetCatalog.TurkishAlphabet),
+            ("LettersScript_en", new LettersScript_en(), AssetCatalog.EnglishAlphabet),
+            ("LettersScript_es", new LettersScript_es(), AssetCatalog.SpanishAlphabet),
+            ("LettersScript_pt", new LettersScript_pt(), AssetCatalog.PortugueseAlphabet),
+        ];
         var holders = new Entity[runs.Length];
         for (var k = 0; k < runs.Length; k++)
         {
-            holders[k] = b.Add(new Entity(names[k]).With(runs[k]));
-            holders[k].SetActive(ReferenceEquals(BalloonCatalog.Alphabets[k], BalloonCatalog.English));
+            holders[k] = b.Add(new Entity(runs[k].Name).With(runs[k].Run));
+            holders[k].SetActive(ReferenceEquals(runs[k].Alphabet, AssetCatalog.EnglishAlphabet));
         }
         selector.trScriptObj = holders[0];
         selector.enScriptObj = holders[1];
@@ -27,10 +32,10 @@ public static class BalloonScenes
         selector.ptScriptObj = holders[3];
 
         var stage = BalloonStage.Build(b, selector.GoHome, selector.BackHome, selector.Replay);
-        for (var k = 0; k < runs.Length; k++)
+        foreach (var (_, run, alphabet) in runs)
         {
-            stage.Wire(runs[k]);
-            runs[k].letters = BalloonTemplates.Letters(b, BalloonCatalog.Alphabets[k], stage.Explosion);
+            stage.Wire(run);
+            run.letters = BalloonTemplates.Letters(b, alphabet, stage.Explosion);
         }
     });
 
@@ -43,13 +48,13 @@ public static class BalloonScenes
     public static SceneDefinition Animals() => new("AnimalsScene", b =>
     {
         var run = Controller(b, "AnimalsScript", new AnimalsScript());
-        run.animals = BalloonTemplates.Pictures(b, "animals", "animal", BalloonCatalog.Animals, Stage(b, run).Explosion);
+        run.animals = BalloonTemplates.Pictures(b, AssetCatalog.Animals, Stage(b, run).Explosion);
     });
 
     public static SceneDefinition Vehicles() => new("VehiclesScene", b =>
     {
         var run = Controller(b, "VehiclesScript", new VehiclesScript());
-        run.vehicles = BalloonTemplates.Pictures(b, "vehicles", "vehicle", BalloonCatalog.Vehicles, Stage(b, run).Explosion);
+        run.vehicles = BalloonTemplates.Pictures(b, AssetCatalog.Vehicles, Stage(b, run).Explosion);
     });
 
     private static T Controller<T>(SceneBuilder b, string name, T run) where T : BalloonRun

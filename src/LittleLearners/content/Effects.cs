@@ -29,7 +29,7 @@ public static class Effects
     public static Entity HintHand(string name, float width = 1.4f, int sortingOrder = 80)
     {
         var e = new Entity(name);
-        e.Add(new SpriteRenderer(AssetPaths.Image("game", "hand"), width) { SortingOrder = sortingOrder });
+        e.Add(new SpriteRenderer(AssetCatalog.GameArt.Hand, width) { SortingOrder = sortingOrder });
         e.Add(new Animator { Kind = AnimationKind.Nudge, Amount = 0.35f, Speed = 1.2f, Direction = new Vector2(0.3f, -1f) });
         return e;
     }

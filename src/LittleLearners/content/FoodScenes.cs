@@ -22,32 +22,32 @@ public static class FoodScenes
 
         var wheel1 = new FortuneWheelManager();
         var foods1 = new FoodsScript { level1 = levels[0], level2 = levels[1] };
-        var h = FoodLevel.Fill(b, levels[0], wheel1, foods1, FoodLevel.FoodTemplates(b, foods1, shared.StarEffect), shared);
+        var h = FoodLevel.Fill(levels[0], wheel1, foods1, FoodLevel.FoodTemplates(b, foods1, shared.StarEffect), shared);
         (wheel1.tomatoDelta, wheel1.pepperDelta, wheel1.eggplantDelta, wheel1.carrotDelta, wheel1.potatoDelta, wheel1.broccoliDelta) =
             (h[0], h[1], h[2], h[3], h[4], h[5]);
 
         var wheel3 = new FortuneWheelManager3();
         var foods3 = new FoodsScript3 { level2 = levels[1], level3 = levels[2] };
-        h = FoodLevel.Fill(b, levels[1], wheel3, foods3, FoodLevel.FoodTemplates(b, foods3, shared.StarEffect), shared);
+        h = FoodLevel.Fill(levels[1], wheel3, foods3, FoodLevel.FoodTemplates(b, foods3, shared.StarEffect), shared);
         (wheel3.grapeDelta, wheel3.appleDelta, wheel3.coconutDelta, wheel3.orangeDelta, wheel3.kiwiDelta, wheel3.bananaDelta) =
             (h[0], h[1], h[2], h[3], h[4], h[5]);
 
         var wheel2 = new FortuneWheelManager2();
         var foods2 = new FoodsScript2 { level3 = levels[2], level4 = levels[3] };
-        h = FoodLevel.Fill(b, levels[2], wheel2, foods2, FoodLevel.FoodTemplates(b, foods2, shared.StarEffect), shared);
+        h = FoodLevel.Fill(levels[2], wheel2, foods2, FoodLevel.FoodTemplates(b, foods2, shared.StarEffect), shared);
         (wheel2.lemonDelta, wheel2.radishDelta, wheel2.cucumberDelta, wheel2.cornDelta, wheel2.onionDelta, wheel2.mushroomDelta) =
             (h[0], h[1], h[2], h[3], h[4], h[5]);
 
         var wheel4 = new FortuneWheelManager4();
         var foods4 = new FoodsScript4();
-        h = FoodLevel.Fill(b, levels[3], wheel4, foods4, FoodLevel.FoodTemplates(b, foods4, shared.StarEffect), shared);
+        h = FoodLevel.Fill(levels[3], wheel4, foods4, FoodLevel.FoodTemplates(b, foods4, shared.StarEffect), shared);
         (wheel4.watermelonDelta, wheel4.peachDelta, wheel4.pomegranateDelta, wheel4.pearDelta, wheel4.strawberryDelta, wheel4.pineappleDelta) =
             (h[0], h[1], h[2], h[3], h[4], h[5]);
 
         foreach (var level in levels) b.Add(level);
 
         var ui = b.Add(Ui.Canvas("Canvas", sortingOrder: 10));
-        ui.AddChild(Ui.Button("GoHome", AssetPaths.Image("icons", "home"), 1.3f, new Vector3(-8.1f, 4.3f, 0f), sceneScript.GoHome));
+        ui.AddChild(Ui.Button("GoHome", AssetCatalog.Icons.Home, 1.3f, new Vector3(-8.1f, 4.3f, 0f), sceneScript.GoHome));
         ui.AddChild(MusicEntity.Toggle(new Vector3(8.1f, 4.3f, 0f)));
     });
 
@@ -55,12 +55,12 @@ public static class FoodScenes
     private static void AddGarden(SceneBuilder b)
     {
         b.Game.Camera.Background = Color.FromHex(0x87CEEB);
-        var sky = Ui.Sprite("sky", AssetPaths.Image("bg", "sky"), 17.8f, Vector3.Zero, -100);
+        var sky = Ui.Sprite("sky", AssetCatalog.Backgrounds.Sky, 17.8f, Vector3.Zero, -100);
         var skyArt = sky.Get<SpriteRenderer>()!;
         skyArt.Height = 10f;
         skyArt.FallbackColor = Color.FromHex(0x87CEEB);
         b.Add(sky);
-        var grass = Ui.Sprite("grass", AssetPaths.Image("bg", "grass"), 17.8f, new Vector3(0f, -3.5f, 0f), -90);
+        var grass = Ui.Sprite("grass", AssetCatalog.Backgrounds.Grass, 17.8f, new Vector3(0f, -3.5f, 0f), -90);
         var grassArt = grass.Get<SpriteRenderer>()!;
         grassArt.Height = 3f;
         grassArt.FallbackColor = Color.FromHex(0x7CB342);

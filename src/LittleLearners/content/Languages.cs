@@ -1,17 +1,10 @@
 namespace LittleLearners.Content;
 
-/// <summary>The language codes in the child order every voice set uses.</summary>
+/// <summary>The language codes in the child order every voice set uses, as the asset catalogue fixes them.</summary>
 public static class Languages
 {
-    public static readonly IReadOnlyList<string> Codes = ["tr", "en", "es", "de", "fr", "it", "pt", "ru"];
+    public static IReadOnlyList<string> Codes => AssetCatalog.Languages;
 
     /// <summary>The child index of a code in a voice set, or -1 for a code that has no child.</summary>
-    public static int ChildIndex(string? code) => code is null ? -1 : IndexOf(code);
-
-    private static int IndexOf(string code)
-    {
-        for (var i = 0; i < Codes.Count; i++)
-            if (string.Equals(Codes[i], code, StringComparison.Ordinal)) return i;
-        return -1;
-    }
+    public static int ChildIndex(string? code) => code is null ? -1 : AssetCatalog.LanguageIndex(code);
 }

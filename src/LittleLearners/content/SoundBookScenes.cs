@@ -5,20 +5,10 @@ using LittleLearners.SoundBook;
 
 namespace LittleLearners.Content;
 
-/// <summary>The sound book scene: five pages of five objects hidden behind tap targets.</summary>
+/// <summary>The sound book scene: the catalogue's pages, in its order, each object hidden behind a tap target.</summary>
 public static class SoundBookScenes
 {
     public const string Name = "SoundsScene";
-
-    /// <summary>The objects of each page, by asset key (voice "sound-KEY", picture and sound of the same key).</summary>
-    public static readonly IReadOnlyList<IReadOnlyList<string>> Pages =
-    [
-        ["cow", "pig", "sheep", "horse", "rooster"],
-        ["dog", "cat", "duck", "frog", "bee"],
-        ["lion", "elephant", "monkey", "bear", "owl"],
-        ["car", "train", "fire-engine", "bicycle", "ship"],
-        ["drum", "violin", "trumpet", "piano", "guitar"],
-    ];
 
     private static readonly Vector3[] s_slots =
     [
@@ -36,19 +26,19 @@ public static class SoundBookScenes
 
     public static SceneDefinition Sounds() => new(Name, b =>
     {
-        var root = b.Game.Assets.Root;
-        b.Add(Ui.Sprite("sky", AssetPaths.Image("bg", "sky"), 17.8f, Vector3.Zero, -100));
+        var book = AssetCatalog.SoundBook;
+        b.Add(Ui.Sprite("sky", AssetCatalog.Backgrounds.Sky, 17.8f, Vector3.Zero, -100));
 
         var explosion = b.Template("explosion", () =>
         {
             var e = new Entity("explosion");
             e.Add(new ParticleEffect(ParticleKind.Burst) { Extent = 1.6f, Duration = 0.9f, SortingOrder = 40 });
-            e.Add(new AudioSource(AssetPaths.Sfx("pop")) { PlayOnStart = true, Volume = 0.8f });
+            e.Add(new AudioSource(AssetCatalog.Sfx.Pop) { PlayOnStart = true, Volume = 0.8f });
             return e;
         });
 
-        var pages = new Entity[Pages.Count];
-        for (var p = 0; p < Pages.Count; p++)
+        var pages = new Entity[book.Count];
+        for (var p = 0; p < book.Count; p++)
         {
             var page = new Entity($"level{p + 1}");
             page.AddChild(new Entity("paper").With(new ShapeRenderer
@@ -58,24 +48,24 @@ public static class SoundBookScenes
                 Color = s_pageColours[p],
                 SortingOrder = -50,
             }));
-            for (var k = 0; k < Pages[p].Count; k++)
+            for (var k = 0; k < book[p].Objects.Count; k++)
             {
-                var key = Pages[p][k];
-                var name = ObjectName(key);
-                var obj = VoiceSets.Build(root, name, $"sound-{key}");
+                var item = book[p].Objects[k];
+                var name = ObjectName(item.Key);
+                var obj = VoiceSets.Build(name, item.VoiceId);
                 obj.LocalPosition = s_slots[k];
-                obj.Add(new SpriteRenderer(AssetPaths.Image("sounds", key), 2.6f)
+                obj.Add(new SpriteRenderer(item.Image, 2.6f)
                 {
                     SortingOrder = 5,
                     Color = new Color(0.45f, 0.45f, 0.5f, 0.55f),
                 });
-                obj.Add(new AudioSource(AssetPaths.ObjectSound(key)));
+                obj.Add(new AudioSource(item.Sound));
                 obj.Add(new Animator { Kind = AnimationKind.Wiggle, Amount = 8f, Speed = 1.5f, Enabled = false });
                 page.AddChild(obj);
 
                 var target = new Entity($"{name}Target", $"level{p + 1}Objects") { LocalPosition = s_slots[k] };
-                var art = (p + k) % 2 == 0 ? "target-bubble" : "target-box";
-                target.Add(new SpriteRenderer(AssetPaths.Image("game", art), 3.1f) { SortingOrder = 10 });
+                var art = (p + k) % 2 == 0 ? AssetCatalog.GameArt.TargetBubble : AssetCatalog.GameArt.TargetBox;
+                target.Add(new SpriteRenderer(art, 3.1f) { SortingOrder = 10 });
                 target.Add(Collider.Circle(1.55f));
                 target.Add(new Animator { Kind = AnimationKind.Bob, Amount = 0.08f, Speed = 0.6f + 0.1f * k });
                 target.Add(new TouchScriptSound { explosion = explosion, obj = obj });
@@ -93,8 +83,8 @@ public static class SoundBookScenes
             level1 = pages[0], level2 = pages[1], level3 = pages[2], level4 = pages[3], level5 = pages[4],
         });
         b.Add(scene);
-        canvas.AddChild(Ui.Button("BackHome", AssetPaths.Image("icons", "back"), 1.5f, new Vector3(-7.9f, 4.05f, 0), sounds.BackHome));
-        canvas.AddChild(Ui.Button("lefttButton", AssetPaths.Image("icons", "arrow-left"), 1.7f, new Vector3(-8.1f, -0.2f, 0), level.lefttButton, Color.FromHex(0xFFD54F)));
-        canvas.AddChild(Ui.Button("rightButton", AssetPaths.Image("icons", "arrow-right"), 1.7f, new Vector3(8.1f, -0.2f, 0), level.rightButton, Color.FromHex(0xFFD54F)));
+        canvas.AddChild(Ui.Button("BackHome", AssetCatalog.Icons.Back, 1.5f, new Vector3(-7.9f, 4.05f, 0), sounds.BackHome));
+        canvas.AddChild(Ui.Button("lefttButton", AssetCatalog.Icons.ArrowLeft, 1.7f, new Vector3(-8.1f, -0.2f, 0), level.lefttButton, Color.FromHex(0xFFD54F)));
+        canvas.AddChild(Ui.Button("rightButton", AssetCatalog.Icons.ArrowRight, 1.7f, new Vector3(8.1f, -0.2f, 0), level.rightButton, Color.FromHex(0xFFD54F)));
     });
 }

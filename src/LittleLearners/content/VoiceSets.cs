@@ -3,56 +3,73 @@ using LittleLearners.Engine.Components;
 
 namespace LittleLearners.Content;
 
-/// <summary>Builds voice sets: an entity whose children hold one utterance per language, named by code,
-/// at the fixed indices tr 0, en 1, es 2, de 3, fr 4, it 5, pt 6, ru 7.</summary>
+/// <summary>Builds voice sets from the asset catalogue: an entity whose children hold one utterance per
+/// language, named by code, at the fixed indices of <see cref="AssetCatalog.Languages"/> (tr 0, en 1, es 2,
+/// de 3, fr 4, it 5, pt 6, ru 7). The catalogue decides which languages an utterance has; a file that is
+/// missing on disk is reported once by the asset store and stays silent.</summary>
 public static class VoiceSets
 {
-    /// <summary>A voice set for one utterance id. A language without a recording gets a silent child,
-    /// so the indices always hold.</summary>
-    public static Entity Build(string assetsRoot, string name, string voiceId)
+    /// <summary>A voice set for one utterance id. A language the catalogue has no recording of gets a
+    /// silent child, so the indices always hold.</summary>
+    /// <exception cref="ArgumentException">The catalogue does not know the id.</exception>
+    public static Entity Build(string name, string voiceId)
     {
+        Known(voiceId);
         var set = new Entity(name);
-        foreach (var code in Languages.Codes)
-        {
-            var path = AssetPaths.Voice(voiceId, code);
-            var child = new Entity(code);
-            child.Add(new AudioSource(Exists(assetsRoot, path) ? path : null));
-            set.AddChild(child);
-        }
+        foreach (var code in AssetCatalog.Languages)
+            set.AddChild(new Entity(code).With(new AudioSource(AssetCatalog.VoiceOrNull(voiceId, code))));
         return set;
     }
 
     /// <summary>A voice set where every language child speaks one language's recording (letters of one
     /// alphabet are spoken in that alphabet's language whatever the code).</summary>
-    public static Entity BuildSingleLanguage(string assetsRoot, string name, string voiceId, string lang)
+    /// <exception cref="ArgumentException">The catalogue does not know the id.</exception>
+    public static Entity BuildSingleLanguage(string name, string voiceId, string lang)
     {
+        Known(voiceId);
         var set = new Entity(name);
-        var path = AssetPaths.Voice(voiceId, lang);
-        var clip = Exists(assetsRoot, path) ? path : null;
-        foreach (var code in Languages.Codes)
+        var clip = AssetCatalog.VoiceOrNull(voiceId, lang);
+        foreach (var code in AssetCatalog.Languages)
             set.AddChild(new Entity(code).With(new AudioSource(clip)));
         return set;
     }
 
-    /// <summary>The congratulation voice set: each language child holds the four phrases as its children.</summary>
-    public static Entity BuildCongratulations(string assetsRoot, string name = "congratAudio")
+    /// <summary>The congratulation voice set "congratAudio": each language child holds the catalogue's
+    /// congratulation phrases as its children, in order.</summary>
+    public static Entity BuildCongratulations() => Congratulations("congratAudio");
+
+    /// <summary>The sound source of a voice set's child, or null where the set is shorter.</summary>
+    public static AudioSource? Child(Entity? set, int index) => set?.Child(index)?.Get<AudioSource>();
+
+    // The signatures the scenes were first written against. The root is no longer read: the catalogue,
+    // not the files under it, says which languages an utterance has.
+
+    /// <inheritdoc cref="Build(string, string)"/>
+    public static Entity Build(string assetsRoot, string name, string voiceId) => Build(name, voiceId);
+
+    /// <inheritdoc cref="BuildSingleLanguage(string, string, string)"/>
+    public static Entity BuildSingleLanguage(string assetsRoot, string name, string voiceId, string lang) =>
+        BuildSingleLanguage(name, voiceId, lang);
+
+    /// <inheritdoc cref="BuildCongratulations()"/>
+    public static Entity BuildCongratulations(string assetsRoot, string name = "congratAudio") => Congratulations(name);
+
+    private static Entity Congratulations(string name)
     {
         var set = new Entity(name);
-        foreach (var code in Languages.Codes)
+        foreach (var code in AssetCatalog.Languages)
         {
             var child = new Entity(code);
-            for (var k = 1; k <= 4; k++)
-            {
-                var path = AssetPaths.Voice($"congrats-{k}", code);
-                child.AddChild(new Entity($"congrats-{k}").With(new AudioSource(Exists(assetsRoot, path) ? path : null)));
-            }
+            foreach (var id in AssetCatalog.CongratsVoices)
+                child.AddChild(new Entity(id).With(new AudioSource(AssetCatalog.VoiceOrNull(id, code))));
             set.AddChild(child);
         }
         return set;
     }
 
-    /// <summary>The sound source of a voice set's child, or null where the set is shorter.</summary>
-    public static AudioSource? Child(Entity? set, int index) => set?.Child(index)?.Get<AudioSource>();
-
-    private static bool Exists(string root, string path) => File.Exists(Path.Combine(root, path));
+    private static void Known(string voiceId)
+    {
+        if (!AssetCatalog.VoiceLanguageTable.ContainsKey(voiceId))
+            throw new ArgumentException($"no voice '{voiceId}' in the asset catalogue", nameof(voiceId));
+    }
 }

@@ -65,7 +65,7 @@ public class BalloonContentTests
 
     public static TheoryData<string, string> Lists() => new()
     {
-        { "NumbersScript", string.Join(' ', BalloonCatalog.Numbers) },
+        { "NumbersScript", "1 2 3 4 5 6 7 8 9 10" },
         { "AnimalsScript", "cat dog cow horse sheep duck chicken lion elephant monkey frog pig" },
         { "VehiclesScript", "car bus train airplane ship bicycle motorcycle truck helicopter tractor" },
         { "LettersScript", "A B C Ç D E F G Ğ H I İ J K L M N O Ö P R S Ş T U Ü V Y Z" },

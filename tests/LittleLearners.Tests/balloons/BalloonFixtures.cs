@@ -11,8 +11,8 @@ using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Balloons;
 
-/// <summary>Sessions on the balloon scenes with a stub assets folder holding every sound they refer to in
-/// all eight languages, so each sound that starts is traced whatever the real assets hold today.</summary>
+/// <summary>Sessions on the balloon scenes with a stub assets folder holding every sound they refer to, in
+/// every language the catalogue has it in, so each sound that starts is traced whatever the real assets hold today.</summary>
 internal static class BalloonFixtures
 {
     private static readonly Lazy<string> s_root = new(CreateStubAssets, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -118,15 +118,14 @@ internal static class BalloonFixtures
     {
         var root = Path.Combine(AppContext.BaseDirectory, "balloon-stub-assets");
         var ids = new List<string>();
-        ids.AddRange(BalloonCatalog.Numbers.Select(n => $"number-{n}"));
-        ids.AddRange(BalloonCatalog.Animals.Select(k => $"animal-{k}"));
-        ids.AddRange(BalloonCatalog.Vehicles.Select(k => $"vehicle-{k}"));
-        foreach (var a in BalloonCatalog.Alphabets) ids.AddRange(a.Letters.Select((_, k) => a.VoiceId(k)));
-        ids.AddRange(Enumerable.Range(1, 4).Select(k => $"congrats-{k}"));
+        ids.AddRange(AssetCatalog.Numbers.Select(n => n.VoiceId));
+        ids.AddRange(AssetCatalog.Animals.Select(a => a.VoiceId));
+        ids.AddRange(AssetCatalog.Vehicles.Select(v => v.VoiceId));
+        foreach (var a in AssetCatalog.Alphabets) ids.AddRange(a.Letters.Select(l => l.VoiceId));
+        ids.AddRange(AssetCatalog.CongratsVoices);
         var paths = new List<string> { AssetPaths.Sfx("pop"), AssetPaths.Sfx("clink"), AssetPaths.Sfx("cheer"), AssetPaths.Music };
         foreach (var id in ids)
-            foreach (var lang in Languages.Codes)
-                paths.Add(AssetPaths.Voice(id, lang));
+            paths.AddRange(AssetCatalog.VoiceLanguageTable[id].Select(lang => AssetPaths.Voice(id, lang)));
         foreach (var p in paths)
         {
             var full = Path.Combine(root, p);

@@ -60,11 +60,9 @@ internal static class ShapesFixture
     {
         var root = Path.Combine(Path.GetTempPath(), $"ll-shapes-assets-{Environment.ProcessId}-{Guid.NewGuid():N}");
         var paths = new List<string> { AssetPaths.Sfx("correct"), AssetPaths.Sfx("wrong"), AssetPaths.Sfx("cheer"), AssetPaths.Music };
-        string[] keys = ["circle", "cone", "crescent", "cube", "cylinder", "heart", "hexagon", "parallelogram",
-            "pentagon", "plus", "pyramid", "rectangle", "square", "star", "triangle"];
         foreach (var lang in Languages.Codes)
         {
-            paths.AddRange(keys.Select(k => AssetPaths.Voice($"shape-{k}", lang)));
+            paths.AddRange(AssetCatalog.Shapes.Select(shape => AssetPaths.Voice(shape.VoiceId, lang)));
             paths.AddRange(Enumerable.Range(1, 4).Select(i => AssetPaths.Voice($"congrats-{i}", lang)));
         }
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>

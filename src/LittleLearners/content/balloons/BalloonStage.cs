@@ -53,31 +53,31 @@ public sealed class BalloonStage
         var centre = new Vector3(0f, ViewCentreY, 0f);
         b.Game.Camera.Position = new Vector3(0f, ViewCentreY, -10f);
 
-        var sky = b.Add(Ui.Sprite("sky", AssetPaths.Image("bg", "sky"), 2f * ViewHalfWidth + 0.6f, centre));
+        var sky = b.Add(Ui.Sprite("sky", AssetCatalog.Backgrounds.Sky, 2f * ViewHalfWidth + 0.6f, centre));
         sky.Get<SpriteRenderer>()!.Height = 2f * ViewHalfHeight + 0.6f;
-        var clouds = b.Add(Ui.Sprite("clouds", AssetPaths.Image("bg", "clouds"), 2f * ViewHalfWidth, centre + new Vector3(0f, 2.8f, 0f), sortingOrder: 1));
+        var clouds = b.Add(Ui.Sprite("clouds", AssetCatalog.Backgrounds.Clouds, 2f * ViewHalfWidth, centre + new Vector3(0f, 2.8f, 0f), sortingOrder: 1));
         clouds.Add(new Animator { Kind = AnimationKind.Float, Amount = 0.25f, Speed = 0.06f });
 
         var glass = b.Add(new Entity("glass") { LocalPosition = centre });
-        glass.Add(new SpriteRenderer(AssetPaths.Image("bg", "glass"), GlassTouchScript.ArtWidth, GlassTouchScript.ArtHeight) { SortingOrder = 5 });
+        glass.Add(new SpriteRenderer(AssetCatalog.Backgrounds.Glass, GlassTouchScript.ArtWidth, GlassTouchScript.ArtHeight) { SortingOrder = 5 });
         glass.Add(Collider.Box(GlassTouchScript.ArtWidth, GlassTouchScript.ArtHeight));
-        var clink = glass.Add(new AudioSource(AssetPaths.Sfx("clink")));
+        var clink = glass.Add(new AudioSource(AssetCatalog.Sfx.Clink));
         glass.Add(new GlassTouchScript { glassClink = clink });
 
         var confetti = b.Add(Effects.Confetti("confetti", ParticleKind.Confetti, ViewCentreY + ViewHalfHeight + 0.3f, 2f * ViewHalfWidth));
         var shower = b.Add(Effects.Confetti("confettiShower", ParticleKind.ConfettiShower, ViewCentreY + ViewHalfHeight + 0.3f, 2f * ViewHalfWidth));
-        var kids = b.Add(new Entity("kidsSound")).Add(new AudioSource(AssetPaths.Sfx("cheer")));
-        var congratulations = b.Add(VoiceSets.BuildCongratulations(b.Game.Assets.Root));
+        var kids = b.Add(new Entity("kidsSound")).Add(new AudioSource(AssetCatalog.Sfx.Cheer));
+        var congratulations = b.Add(VoiceSets.BuildCongratulations());
 
         var canvas = b.Add(Ui.Canvas());
         canvas.LocalPosition = centre;
         var corner = new Vector3(ViewHalfWidth - 0.95f, ViewHalfHeight - 0.95f, 0f);
-        var back = canvas.AddChild(Ui.Button("BackHome", AssetPaths.Image("icons", "back"), BackButtonSize,
+        var back = canvas.AddChild(Ui.Button("BackHome", AssetCatalog.Icons.Back, BackButtonSize,
             corner with { X = -corner.X }, backHome, Color.FromHex(0xFFF3E0), sortingOrder: 20));
         canvas.AddChild(MusicEntity.Toggle(corner, BackButtonSize));
-        var replayButton = canvas.AddChild(Ui.Button("Replay", AssetPaths.Image("icons", "replay"), EndButtonSize,
+        var replayButton = canvas.AddChild(Ui.Button("Replay", AssetCatalog.Icons.Replay, EndButtonSize,
             new Vector3(-2f, -0.2f, 0f), replay, Color.FromHex(0xC8E6C9), sortingOrder: 20));
-        var homeButton = canvas.AddChild(Ui.Button("GoHome", AssetPaths.Image("icons", "home"), EndButtonSize,
+        var homeButton = canvas.AddChild(Ui.Button("GoHome", AssetCatalog.Icons.Home, EndButtonSize,
             new Vector3(2f, -0.2f, 0f), goHome, Color.FromHex(0xFFE0B2), sortingOrder: 20));
         replayButton.SetActive(false);
         homeButton.SetActive(false);
@@ -94,7 +94,7 @@ public sealed class BalloonStage
         return b.Template("explosion", () =>
         {
             var e = burst.Build();
-            e.Add(new AudioSource(AssetPaths.Sfx("pop")) { PlayOnStart = true });
+            e.Add(new AudioSource(AssetCatalog.Sfx.Pop) { PlayOnStart = true });
             return e;
         });
     }

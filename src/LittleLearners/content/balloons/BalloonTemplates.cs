@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LittleLearners.Balloons;
 using LittleLearners.Engine;
@@ -17,36 +18,35 @@ public static class BalloonTemplates
     /// a second: about four seconds from the release line to above the view, two balloons in the air at once.</summary>
     public const float Mass = 0.25f;
 
-    public static readonly IReadOnlyList<string> Colours = ["red", "orange", "yellow", "green", "blue", "purple", "pink"];
-
     // The body of the balloon art sits above its knot and string.
     private static readonly Vector3 ContentOffset = new(0f, 0.2f, 0f);
 
     public static List<Template> Numbers(SceneBuilder b, Template explosion) =>
-        [.. BalloonCatalog.Numbers.Select((n, k) =>
-            Labelled(b, $"Balloon{n}", n.ToString(), k, Voice(b, $"number-{n}"), explosion))];
+        [.. AssetCatalog.Numbers.Select((n, k) =>
+        {
+            var text = n.Value.ToString(CultureInfo.InvariantCulture);
+            return Labelled(b, $"Balloon{text}", text, k, Voice(b, n.VoiceId), explosion);
+        })];
 
-    public static List<Template> Pictures(SceneBuilder b, string group, string voicePrefix, IReadOnlyList<string> keys,
-        Template explosion) =>
-        [.. keys.Select((key, k) =>
-            Pictured(b, $"Balloon{char.ToUpperInvariant(key[0])}{key[1..]}", AssetPaths.Image(group, key), k,
-                Voice(b, $"{voicePrefix}-{key}"), explosion))];
+    /// <summary>Animals or vehicles in catalogue order; a balloon is named after its key ("BalloonCat").</summary>
+    public static List<Template> Pictures(SceneBuilder b, IReadOnlyList<Picture> pictures, Template explosion) =>
+        [.. pictures.Select((p, k) =>
+            Pictured(b, $"Balloon{char.ToUpperInvariant(p.Key[0])}{p.Key[1..]}", p.Image, k, Voice(b, p.VoiceId), explosion))];
 
     /// <summary>Letters speak their own alphabet's recording whatever the language code.</summary>
     public static List<Template> Letters(SceneBuilder b, Alphabet alphabet, Template explosion) =>
         [.. alphabet.Letters.Select((letter, k) =>
         {
-            var id = alphabet.VoiceId(k);
-            var voice = b.Template(id, () => VoiceSets.BuildSingleLanguage(b.Game.Assets.Root, id, id, alphabet.Language));
-            return Labelled(b, $"Balloon{letter}", letter, k, voice, explosion);
+            var voice = b.Template(letter.VoiceId, () => VoiceSets.BuildSingleLanguage(letter.VoiceId, letter.VoiceId, alphabet.Language));
+            return Labelled(b, $"Balloon{letter.Glyph}", letter.Glyph, k, voice, explosion);
         })];
 
     private static Template Voice(SceneBuilder b, string id) =>
-        b.Template(id, () => VoiceSets.Build(b.Game.Assets.Root, id, id));
+        b.Template(id, () => VoiceSets.Build(id, id));
 
     private static Template Labelled(SceneBuilder b, string name, string text, int index, Template voice, Template explosion)
     {
-        var colour = Colours[index % Colours.Count];
+        var colour = AssetCatalog.BalloonColors[index % AssetCatalog.BalloonColors.Count];
         return b.Template(name, () =>
         {
             var e = Balloon(name, colour, voice, explosion);
@@ -58,7 +58,7 @@ public static class BalloonTemplates
 
     private static Template Pictured(SceneBuilder b, string name, string picture, int index, Template voice, Template explosion)
     {
-        var colour = Colours[index % Colours.Count];
+        var colour = AssetCatalog.BalloonColors[index % AssetCatalog.BalloonColors.Count];
         return b.Template(name, () =>
         {
             var e = Balloon(name, colour, voice, explosion);
@@ -70,7 +70,7 @@ public static class BalloonTemplates
     private static Entity Balloon(string name, string colour, Template voice, Template explosion)
     {
         var e = new Entity(name, Tag);
-        e.Add(new SpriteRenderer(AssetPaths.Image("balloons", $"balloon-{colour}"), Width) { SortingOrder = 10 });
+        e.Add(new SpriteRenderer(AssetCatalog.Balloon(colour), Width) { SortingOrder = 10 });
         var hit = Collider.Circle(TouchRadius);
         hit.Offset = new Vector2(ContentOffset.X, ContentOffset.Y);
         e.Add(hit);

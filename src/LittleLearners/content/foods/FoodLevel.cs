@@ -25,21 +25,19 @@ public static class FoodLevel
 
     /// <summary>Puts the wheel and the controller into <paramref name="level"/> and wires their shared fields;
     /// returns the highlight entities in the wheel's food order for the member's own fields.</summary>
-    public static Entity[] Fill(SceneBuilder b, Entity level, FortuneWheelBase wheel, FoodsScriptBase controller,
+    public static Entity[] Fill(Entity level, FortuneWheelBase wheel, FoodsScriptBase controller,
         IReadOnlyList<Template> foods, FoodGardenTemplates shared)
     {
-        var root = b.Game.Assets.Root;
-
         var table = new Entity("WheelTable") { LocalPosition = WheelCentre };
         var disc = WheelDisc.Build(wheel.Foods, WheelRadius, out var highlights);
         table.AddChild(disc);
         table.AddChild(WheelDisc.Pointer(WheelRadius));
-        var button = Ui.Button("TurnWheel", AssetPaths.Image("icons", "spin"), 1.8f, Vector3.Zero, wheel.TurnWheel,
+        var button = Ui.Button("TurnWheel", AssetCatalog.Icons.Spin, 1.8f, Vector3.Zero, wheel.TurnWheel,
             Color.FromHex(0xFF7043), sortingOrder: 8);
         button.Add(new Animator { Kind = AnimationKind.Pulse, Amount = 0.1f, Speed = 1.2f });
         table.AddChild(button);
         var voices = table.AddChild(new Entity("foodVoices"));
-        var lists = s_voicedLanguages.Select(lang => VoiceList(voices, root, lang, wheel.Foods)).ToArray();
+        var lists = s_voicedLanguages.Select(lang => VoiceList(voices, lang, wheel.Foods)).ToArray();
         table.Add(wheel);
         level.AddChild(table);
 
@@ -52,8 +50,8 @@ public static class FoodLevel
         var basket = level.AddChild(FoodPieces.Basket(BasketPosition));
         var confetti = level.AddChild(Effects.Confetti("confetti", ParticleKind.Confetti, 5.4f));
         var shower = level.AddChild(Effects.Confetti("confettiShower", ParticleKind.ConfettiShower, 5.4f));
-        var congrats = level.AddChild(VoiceSets.BuildCongratulations(root));
-        var cheer = level.AddChild(new Entity("kidsSound").With(new AudioSource(AssetPaths.Sfx("cheer"))));
+        var congrats = level.AddChild(VoiceSets.BuildCongratulations());
+        var cheer = level.AddChild(new Entity("kidsSound").With(new AudioSource(AssetCatalog.Sfx.Cheer)));
         // The foods and the hint hand go under this entity. It is not a screen layer: a layer would draw the
         // foods over the birth and star effects, which are copied unparented into the world.
         var canvas = level.AddChild(new Entity("canvas"));
@@ -90,15 +88,15 @@ public static class FoodLevel
         [.. controller.FoodKeys.Select(key => FoodPieces.Food(b, key, starEffect))];
 
     // The names of the wheel's foods in one language, in the wheel's order.
-    private static List<AudioSource> VoiceList(Entity parent, string assetsRoot, string lang, IReadOnlyList<WheelFood> foods)
+    private static List<AudioSource> VoiceList(Entity parent, string lang, IReadOnlyList<WheelFood> foods)
     {
         var group = parent.AddChild(new Entity(lang));
         var list = new List<AudioSource>();
         foreach (var food in foods)
         {
-            var path = AssetPaths.Voice("food-" + food.FileKey, lang);
-            var source = new AudioSource(File.Exists(Path.Combine(assetsRoot, path)) ? path : null);
-            group.AddChild(new Entity("food-" + food.FileKey).With(source));
+            var id = AssetCatalog.FoodByKey(food.Key).VoiceId;
+            var source = new AudioSource(AssetCatalog.VoiceOrNull(id, lang));
+            group.AddChild(new Entity(id).With(source));
             list.Add(source);
         }
         return list;

@@ -15,19 +15,19 @@ public static class FoodPieces
     /// every language (its voice set is its first child) and has no drop target of its own.</summary>
     public static Template Food(SceneBuilder b, string key, Template starEffect)
     {
-        var root = b.Game.Assets.Root;
+        var food = AssetCatalog.FoodByKey(key);
         return b.Template(key, () =>
         {
             var e = new Entity(key, FoodsScriptBase.FoodTag);
-            e.AddChild(VoiceSets.Build(root, "voices", "food-" + key.ToLowerInvariant()));
-            e.Add(new SpriteRenderer(AssetPaths.Image("foods", key.ToLowerInvariant()), FoodWidth)
+            e.AddChild(VoiceSets.Build("voices", food.VoiceId));
+            e.Add(new SpriteRenderer(food.Image, FoodWidth)
             {
                 SortingOrder = 10,
                 FallbackColor = FoodColors.Of(key),
             });
             e.Add(Collider.Circle(FoodWidth / 2f));
-            var correct = e.AddChild(new Entity("correctSound").With(new AudioSource(AssetPaths.Sfx("correct"))));
-            var wrong = e.AddChild(new Entity("wrongSound").With(new AudioSource(AssetPaths.Sfx("wrong"))));
+            var correct = e.AddChild(new Entity("correctSound").With(new AudioSource(AssetCatalog.Sfx.Correct)));
+            var wrong = e.AddChild(new Entity("wrongSound").With(new AudioSource(AssetCatalog.Sfx.Wrong)));
             e.Add(new DragDropScript
             {
                 correctSound = correct.Get<AudioSource>(),
@@ -59,10 +59,10 @@ public static class FoodPieces
                 LocalRotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI,
             }.With(new ShapeRenderer { Size = new Vector2(d.Length(), 0.05f), Color = Color.FromHex(0x5D4037), SortingOrder = 1 }));
         }
-        var balloon = Ui.Sprite("balloon", AssetPaths.Image("balloons", "balloon-red"), 1.7f, new Vector3(0f, 2.7f, 0f), 2);
+        var balloon = Ui.Sprite("balloon", AssetCatalog.Balloon("red"), 1.7f, new Vector3(0f, 2.7f, 0f), 2);
         balloon.Get<SpriteRenderer>()!.FallbackColor = Color.FromHex(0xE53935);
         e.AddChild(balloon);
-        var basket = Ui.Sprite("basket", AssetPaths.Image("game", "basket"), 2.3f, Vector3.Zero, 3);
+        var basket = Ui.Sprite("basket", AssetCatalog.GameArt.Basket, 2.3f, Vector3.Zero, 3);
         basket.Get<SpriteRenderer>()!.FallbackColor = Color.FromHex(0xA1887F);
         e.AddChild(basket);
         e.SetActive(false);

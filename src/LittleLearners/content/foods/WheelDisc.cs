@@ -58,7 +58,7 @@ public static class WheelDisc
             disc.AddChild(glow);
             highlights[k] = glow;
 
-            var picture = Ui.Sprite(PictureName(foods[k]), AssetPaths.Image("foods", foods[k].FileKey), 1.3f, at, 4);
+            var picture = Ui.Sprite(PictureName(foods[k]), AssetCatalog.FoodByKey(foods[k].Key).Image, 1.3f, at, 4);
             picture.LocalRotation = mid - 90f;
             picture.Get<SpriteRenderer>()!.FallbackColor = FoodColors.Of(foods[k].Key);
             disc.AddChild(picture);

@@ -15,20 +15,17 @@ public static class ShapePieces
     ];
     private static readonly Color s_silhouetteFallback = Color.FromHex(0x37474F);
 
-    /// <summary>The asset key of a shape ("Circle" is "circle").</summary>
-    public static string Key(string shape) => shape.ToLowerInvariant();
-
     /// <summary>A piece the child drags: its voice set first, its two sounds, its picture, a grab area,
     /// a resting body and the drag component.</summary>
     public static Template Piece(SceneBuilder b, string shape, string tag, Template starEffect, int colour) =>
         b.Template(shape, () =>
         {
-            var key = Key(shape);
+            var entry = AssetCatalog.ShapeByKey(shape);
             var e = new Entity(shape, tag);
-            e.AddChild(VoiceSets.Build(b.Game.Assets.Root, "voices", $"shape-{key}"));
-            var correct = e.AddChild(new Entity("correctSound")).Add(new AudioSource(AssetPaths.Sfx("correct")));
-            var wrong = e.AddChild(new Entity("wrongSound")).Add(new AudioSource(AssetPaths.Sfx("wrong")));
-            var sprite = Fitted(b.Game, AssetPaths.Image("shapes", key), ShapeLayout.PieceSize, ShapeLayout.PieceOrder);
+            e.AddChild(VoiceSets.Build("voices", entry.VoiceId));
+            var correct = e.AddChild(new Entity("correctSound")).Add(new AudioSource(AssetCatalog.Sfx.Correct));
+            var wrong = e.AddChild(new Entity("wrongSound")).Add(new AudioSource(AssetCatalog.Sfx.Wrong));
+            var sprite = Fitted(b.Game, entry.Image, ShapeLayout.PieceSize, ShapeLayout.PieceOrder);
             sprite.FallbackColor = s_fallback[colour % s_fallback.Length];
             e.Add(sprite);
             e.Add(Collider.Box(ShapeLayout.PieceHitSize, ShapeLayout.PieceHitSize));
@@ -42,7 +39,7 @@ public static class ShapePieces
         b.Template(shape + "Black", () =>
         {
             var e = new Entity(shape + "Black", ShapeLevelScript.SilhouetteTag);
-            var sprite = Fitted(b.Game, AssetPaths.Image("shapes", Key(shape) + "-black"), ShapeLayout.PieceSize, ShapeLayout.SilhouetteOrder);
+            var sprite = Fitted(b.Game, AssetCatalog.ShapeByKey(shape).Silhouette, ShapeLayout.PieceSize, ShapeLayout.SilhouetteOrder);
             sprite.FallbackColor = s_silhouetteFallback;
             e.Add(sprite);
             return e;
@@ -58,12 +55,5 @@ public static class ShapePieces
             else w = box * t.Width / t.Height;
         }
         return new SpriteRenderer(path, w, h) { SortingOrder = order };
-    }
-
-    private static int StableHash(string s)
-    {
-        var h = 17;
-        foreach (var c in s) h = unchecked(h * 31 + c);
-        return h & int.MaxValue;
     }
 }

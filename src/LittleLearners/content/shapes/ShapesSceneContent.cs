@@ -13,17 +13,16 @@ public static class ShapesSceneContent
 {
     public static void Build(SceneBuilder b)
     {
-        var root = b.Game.Assets.Root;
         var scene = new Entity("shapesScene");
         var sceneScript = scene.Add(new ShapeSceneScript());
         b.Add(scene);
 
-        b.Add(Ui.Sprite("sky", AssetPaths.Image("bg", "sky"), 17.8f, Vector3.Zero, -100));
-        b.Add(Ui.Sprite("clouds", AssetPaths.Image("bg", "clouds"), 17.8f, new Vector3(0f, 3f, 0f), -90));
-        b.Add(Ui.Sprite("grass", AssetPaths.Image("bg", "grass"), 17.8f, new Vector3(0f, -4.2f, 0f), -80));
+        b.Add(Ui.Sprite("sky", AssetCatalog.Backgrounds.Sky, 17.8f, Vector3.Zero, -100));
+        b.Add(Ui.Sprite("clouds", AssetCatalog.Backgrounds.Clouds, 17.8f, new Vector3(0f, 3f, 0f), -90));
+        b.Add(Ui.Sprite("grass", AssetCatalog.Backgrounds.Grass, 17.8f, new Vector3(0f, -4.2f, 0f), -80));
 
         var board = new Entity("board") { LocalPosition = ShapeLayout.Board };
-        board.Add(new SpriteRenderer(AssetPaths.Image("bg", "board"), ShapeLayout.BoardSize.X, ShapeLayout.BoardSize.Y)
+        board.Add(new SpriteRenderer(AssetCatalog.Backgrounds.Board, ShapeLayout.BoardSize.X, ShapeLayout.BoardSize.Y)
         {
             SortingOrder = -10,
             FallbackColor = Color.FromHex(0xA1887F),
@@ -32,8 +31,8 @@ public static class ShapesSceneContent
 
         var canvas = b.Add(Ui.Canvas("Canvas"));
 
-        var kids = b.Add(new Entity("kidsSound")).Add(new AudioSource(AssetPaths.Sfx("cheer")));
-        var congrats = b.Add(VoiceSets.BuildCongratulations(root));
+        var kids = b.Add(new Entity("kidsSound")).Add(new AudioSource(AssetCatalog.Sfx.Cheer));
+        var congrats = b.Add(VoiceSets.BuildCongratulations());
 
         var star = Effects.OneShot(b, "starEffect", ParticleKind.Star, extent: 1.5f, tint: Color.FromHex(0xFFD54F));
         var born = Effects.OneShot(b, "bornEffect", ParticleKind.Birth, extent: 1.3f);
@@ -95,7 +94,7 @@ public static class ShapesSceneContent
         (three.level3, three.level4) = (levels[2], levels[3]);
 
         var ui = b.Add(Ui.Canvas("ui", sortingOrder: 10));
-        ui.AddChild(Ui.Button("GoHome", AssetPaths.Image("icons", "home"), ShapeLayout.ButtonSize, ShapeLayout.HomeButton,
+        ui.AddChild(Ui.Button("GoHome", AssetCatalog.Icons.Home, ShapeLayout.ButtonSize, ShapeLayout.HomeButton,
             sceneScript.GoHome, sortingOrder: 20));
         ui.AddChild(MusicEntity.Toggle(ShapeLayout.MusicToggle, ShapeLayout.ButtonSize));
     }
@@ -116,7 +115,7 @@ public static class ShapesSceneContent
                 Color = Color.FromHex(0x5D4037),
                 SortingOrder = 1,
             }));
-        e.AddChild(Ui.Sprite("picture", AssetPaths.Image("balloons", $"balloon-{colour}"), ShapeLayout.BalloonWidth,
+        e.AddChild(Ui.Sprite("picture", AssetCatalog.Balloon(colour), ShapeLayout.BalloonWidth,
             new Vector3(0f, ShapeLayout.BalloonLift, 0f), 2));
         return e;
     }

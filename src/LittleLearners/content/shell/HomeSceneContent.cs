@@ -29,10 +29,9 @@ public static class HomeSceneContent
 
     public static void Build(SceneBuilder b)
     {
-        var root = b.Game.Assets.Root;
         var (windowRoot, manager, window) = LanguageWindowContent.Build();
         b.Add(windowRoot);
-        b.Add(WelcomeVoice(root));
+        b.Add(WelcomeVoice());
         b.Add(MusicEntity.Build());
 
         var menu = new Entity(MenuName);
@@ -42,11 +41,11 @@ public static class HomeSceneContent
         for (var i = 0; i < Categories.All.Count; i++)
         {
             var c = Categories.All[i];
-            menu.AddChild(ShellArt.PictureCard(c.ButtonName, AssetPaths.Image("categories", c.Key), CardSize, CardPositions[i],
+            menu.AddChild(ShellArt.PictureCard(c.ButtonName, AssetCatalog.CategoryByKey(c.Key).Image, CardSize, CardPositions[i],
                 c.Plate, c.Operation(home), bobSpeed: 0.42f + 0.05f * i));
         }
 
-        menu.AddChild(ShellArt.RoundButton("LanguageButton", AssetPaths.Image("icons", "language"), 1.5f, LanguageButtonPosition,
+        menu.AddChild(ShellArt.RoundButton("LanguageButton", AssetCatalog.Icons.Language, 1.5f, LanguageButtonPosition,
             window.Open, Color.White));
         var caption = menu.AddChild(Ui.Label("ButtonTitle", string.Empty, 0.38f, LanguageButtonPosition - new Vector3(0, 1.15f, 0), sortingOrder: 20));
         manager.ButtonTitle = caption.Get<Label>();
@@ -56,9 +55,9 @@ public static class HomeSceneContent
 
         var parentButtons = new (string Name, string Icon, Action Act)[]
         {
-            ("rateUs", "rate", home.rateUs),
-            ("SharingClick", "share", home.SharingClick),
-            ("quitFunction", "quit", home.quitFunction),
+            ("rateUs", AssetCatalog.Icons.Rate, home.rateUs),
+            ("SharingClick", AssetCatalog.Icons.Share, home.SharingClick),
+            ("quitFunction", AssetCatalog.Icons.Quit, home.quitFunction),
         };
         for (var i = 0; i < parentButtons.Length; i++)
         {
@@ -68,10 +67,10 @@ public static class HomeSceneContent
         b.Add(menu);
     }
 
-    private static Entity WelcomeVoice(string assetsRoot)
+    private static Entity WelcomeVoice()
     {
         var e = new Entity(WelcomeName);
-        var set = e.AddChild(VoiceSets.Build(assetsRoot, "welcomeAudios", "welcome"));
+        var set = e.AddChild(VoiceSets.Build("welcomeAudios", AssetCatalog.WelcomeVoice));
         e.Add(new WelcomeScript { welcomeAudiosObj = set });
         return e;
     }
@@ -80,7 +79,7 @@ public static class HomeSceneContent
     private static Entity GatedButton(string name, string icon, Vector3 position, Action act)
     {
         const float diameter = 1.05f;
-        var e = ShellArt.RoundButton(name, AssetPaths.Image("icons", icon), diameter, position, null, Color.FromHex(0xFFFDE7), sortingOrder: 20);
+        var e = ShellArt.RoundButton(name, icon, diameter, position, null, Color.FromHex(0xFFFDE7), sortingOrder: 20);
         e.AddChild(new Entity("track").With(new ShapeRenderer
         {
             Kind = ShapeKind.Ring, Size = new Vector2(diameter + 0.1f, diameter + 0.1f), Thickness = 0.06f,

@@ -14,6 +14,7 @@ public static class IntroSceneContent
 
     public static SceneDefinition Build(MenuCategory category) => new(category.IntroScene, b =>
     {
+        var entry = AssetCatalog.CategoryByKey(category.Key);
         ShellArt.AddBackground(b);
 
         var halo = new Entity("halo") { LocalPosition = new Vector3(0, 0.3f, 0) };
@@ -24,11 +25,11 @@ public static class IntroSceneContent
         var picture = new Entity(PictureName) { LocalPosition = new Vector3(0, 0.3f, 0) };
         picture.Add(new Animator { Kind = AnimationKind.Pulse, Amount = 0.08f, Speed = 0.7f });
         picture.AddChild(new Entity("image")
-            .With(new SpriteRenderer(AssetPaths.Image("categories", category.Key), 6.2f) { SortingOrder = 1 })
+            .With(new SpriteRenderer(entry.Image, 6.2f) { SortingOrder = 1 })
             .With(new Animator { Kind = AnimationKind.Wiggle, Amount = 4f, Speed = 0.45f }));
         b.Add(picture);
 
-        var voice = b.Add(VoiceSets.Build(b.Game.Assets.Root, VoiceName, "category-" + category.Key));
+        var voice = b.Add(VoiceSets.Build(VoiceName, entry.VoiceId));
         var intro = new Entity(IntroName);
         var script = intro.Add(category.CreateIntro());
         script.audioObj = voice;

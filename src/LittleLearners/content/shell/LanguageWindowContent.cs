@@ -33,7 +33,7 @@ public static class LanguageWindowContent
         var manager = root.Add(new LangManagerScript());
         var window = root.Add(new LanguageWindow());
 
-        var tap = root.AddChild(new Entity("tapSound").With(new AudioSource(AssetPaths.Sfx("tap"))));
+        var tap = root.AddChild(new Entity("tapSound").With(new AudioSource(AssetCatalog.Sfx.Tap)));
         window.tapSound = tap.Get<AudioSource>();
 
         var panel = root.AddChild(new Entity(PanelName));
@@ -58,7 +58,7 @@ public static class LanguageWindowContent
         {
             var choice = s_choices[i];
             var x = (i - 2) * 2.45f;
-            var button = card.AddChild(ShellArt.RoundButton(choice.ButtonName, AssetPaths.Image("flags", choice.Code), 1.9f,
+            var button = card.AddChild(ShellArt.RoundButton(choice.ButtonName, AssetCatalog.Flag(choice.Code), 1.9f,
                 new Vector3(x, 0.35f, 0), () =>
                 {
                     choice.Handle(manager);

@@ -16,17 +16,17 @@ public static class ShellArt
     /// <summary>Sky, a few drifting clouds and a strip of grass, behind everything.</summary>
     public static void AddBackground(SceneBuilder b)
     {
-        b.Add(new Entity("sky").With(new SpriteRenderer(AssetPaths.Image("bg", "sky"), ViewWidth, ViewHeight) { SortingOrder = -100 }));
+        b.Add(new Entity("sky").With(new SpriteRenderer(AssetCatalog.Backgrounds.Sky, ViewWidth, ViewHeight) { SortingOrder = -100 }));
         b.Add(Cloud("cloudLeft", new Vector3(-5.2f, 4.2f, 0), 3.6f, 0.05f));
         b.Add(Cloud("cloudRight", new Vector3(2.4f, 4.5f, 0), 2.8f, 0.07f));
         b.Add(new Entity("grass") { LocalPosition = new Vector3(0, -4.3f, 0) }
-            .With(new SpriteRenderer(AssetPaths.Image("bg", "grass"), ViewWidth, 1.6f) { SortingOrder = -80 }));
+            .With(new SpriteRenderer(AssetCatalog.Backgrounds.Grass, ViewWidth, 1.6f) { SortingOrder = -80 }));
     }
 
     private static Entity Cloud(string name, Vector3 position, float width, float speed)
     {
         var e = new Entity(name) { LocalPosition = position };
-        e.Add(new SpriteRenderer(AssetPaths.Image("bg", "clouds"), width) { SortingOrder = -90, Color = new Color(1, 1, 1, 0.9f) });
+        e.Add(new SpriteRenderer(AssetCatalog.Backgrounds.Clouds, width) { SortingOrder = -90, Color = new Color(1, 1, 1, 0.9f) });
         e.Add(new Animator { Kind = AnimationKind.Float, Amount = 0.5f, Speed = speed });
         return e;
     }
