@@ -4,7 +4,7 @@ namespace LittleLearners.Engine.Raylib;
 
 /// <summary>Asks the X server whether a window can be opened, before raylib tries: raylib 5.5 crashes the
 /// process instead of failing when there is no display.</summary>
-internal static class DisplayProbe
+public static class DisplayProbe
 {
     [DllImport("libX11.so.6")]
     private static extern int XInitThreads();
