@@ -45,8 +45,8 @@ internal static class StartupBench
     private static double GameFirstFrame(Launcher game, string dir)
     {
         var trace = Path.Combine(dir, "trace.jsonl");
-        var (code, _) = Launch(game, "--exit-after", "0", "--trace", trace, "--data-dir", Path.Combine(dir, "data"));
-        if (code != 0) throw new InvalidOperationException($"the game exited with {code}");
+        var (code, output) = Launch(game, "--exit-after", "0", "--trace", trace, "--data-dir", Path.Combine(dir, "data"));
+        if (code != 0) throw new InvalidOperationException($"the game exited with {code}:\n{output}");
         foreach (var line in File.ReadLines(trace))
         {
             using var doc = JsonDocument.Parse(line);
@@ -95,18 +95,19 @@ internal static class StartupBench
         }
     }
 
+    /// <summary>Runs a program to its end; its output is stdout, then stderr.</summary>
     private static (int Code, string Output) Launch(Launcher program, params string[] args)
     {
         using var p = Process.Start(Start(program, args))!;
         var output = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))
         {
             p.Kill(true);
             throw new TimeoutException($"{program.FileName} did not end");
         }
         p.WaitForExit();
-        return (p.ExitCode, output.Result);
+        return (p.ExitCode, output.Result + error.Result);
     }
 
     private static ProcessStartInfo Start(Launcher program, params string[] args)

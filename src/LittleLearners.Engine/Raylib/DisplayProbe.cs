@@ -4,30 +4,58 @@ namespace LittleLearners.Engine.Raylib;
 
 /// <summary>Asks the X server whether a window can be opened, before raylib tries: raylib 5.5 crashes the
 /// process instead of failing when there is no display.</summary>
-internal static class DisplayProbe
+public static class DisplayProbe
 {
+    [DllImport("libX11.so.6")]
+    private static extern int XInitThreads();
+
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(IntPtr name);
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
-    /// <summary>Why no window can open here, or null when one can (or the system is not one that uses X).</summary>
-    public static string? Problem()
+    /// <summary>A connection held open while the window opens: closing the only client of a bare X server
+    /// (a test's virtual display) makes it reset, and a window opened during the reset fails.</summary>
+    public sealed class Connection : IDisposable
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        private IntPtr _display;
+
+        internal Connection(IntPtr display, string? problem)
+        {
+            _display = display;
+            Problem = problem;
+        }
+
+        /// <summary>Why no window can open here, or null when one can (or the system does not use X).</summary>
+        public string? Problem { get; }
+
+        public void Dispose()
+        {
+            if (_display == IntPtr.Zero) return;
+            _ = XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
+    }
+
+    public static Connection Connect()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new Connection(IntPtr.Zero, null);
         var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name)) return "No display: DISPLAY is not set (run in a desktop session, or under xvfb-run).";
+        if (string.IsNullOrEmpty(name))
+            return new Connection(IntPtr.Zero, "No display: DISPLAY is not set (run in a desktop session, or under xvfb-run).");
         try
         {
+            // Xlib is made thread-safe before its first use, as the window library would do itself.
+            _ = XInitThreads();
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return $"No display: the X server at DISPLAY={name} does not answer.";
-            _ = XCloseDisplay(display);
-            return null;
+            return display == IntPtr.Zero
+                ? new Connection(IntPtr.Zero, $"No display: the X server at DISPLAY={name} does not answer.")
+                : new Connection(display, null);
         }
         catch (DllNotFoundException)
         {
-            return "No display: the X11 library (libX11.so.6) is missing; on Debian run: bash .ci/setup";
+            return new Connection(IntPtr.Zero, "No display: the X11 library (libX11.so.6) is missing; on Debian run: bash .ci/setup");
         }
     }
 }

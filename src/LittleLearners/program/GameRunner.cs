@@ -112,6 +112,7 @@ public static class GameRunner
             try
             {
                 player?.BeforeFrame();
+                if (game.QuitRequested) break;
                 game.Step();
                 failedInARow = 0;
             }

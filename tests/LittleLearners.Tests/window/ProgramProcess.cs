@@ -1,25 +1,19 @@
 using System.Diagnostics;
 using System.Text.Json;
+using LittleLearners.Engine.Raylib;
 
 namespace LittleLearners.Tests.Window;
 
 /// <summary>Starts the built program as a child process, as a player would, and reads back what it wrote.</summary>
 internal static class ProgramProcess
 {
+    // Held for the whole test run: a bare virtual display resets whenever its last client leaves, and a
+    // program starting during the reset cannot open its window.
+    private static readonly Lazy<DisplayProbe.Connection> s_display = new(DisplayProbe.Connect);
+
     /// <summary>Why no real window can open here, or null when one can.</summary>
-    public static string? NoDisplayReason()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return "DISPLAY is not set: run the tests under xvfb-run (bash .ci/run does).";
-        // A local display ":N" (or ":N.S") listens on /tmp/.X11-unix/XN.
-        if (display.StartsWith(':'))
-        {
-            var number = display[1..].Split('.')[0];
-            if (!File.Exists($"/tmp/.X11-unix/X{number}")) return $"DISPLAY={display} but no X server listens there.";
-        }
-        return null;
-    }
+    public static string? NoDisplayReason() =>
+        s_display.Value.Problem is { } problem ? problem + " Run the tests under xvfb-run (bash .ci/run does)." : null;
 
     public sealed record Result(int ExitCode, string Output, string Error, IReadOnlyList<JsonElement> Trace)
     {
