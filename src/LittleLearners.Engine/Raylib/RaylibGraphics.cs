@@ -49,6 +49,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         // Pictures are mostly drawn smaller than they are: mipmaps keep them smooth when shrunk.
         RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Clamped, so filtering at a picture's edge never pulls in the opposite edge (a hairline across the screen).
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         var id = ++_nextId;
         _textures[id] = texture;
         return new TextureHandle(id, texture.Width, texture.Height);

@@ -102,6 +102,8 @@ public static class GameRunner
         {
             if (key == "F11") backend.Window.ToggleFullscreen();
         };
+        // Crash reports and analytics live beside the settings.
+        Services.ServicesSettings.In(game).DataFolder = options.DataDir;
         var player = script is null ? null : new ScriptPlayer(game, input, script, backend.WindowToLogical, options.ScreenshotDir);
         if (scenes.Count > 0) game.Scenes.LoadNow(scenes[0].Name);
 

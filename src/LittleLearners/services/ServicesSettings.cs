@@ -10,8 +10,9 @@ public sealed class ServicesSettings
 {
     public AdsSettings Ads { get; set; } = AdsSettings.Shipped;
 
-    /// <summary>The game's own data folder; reports and analytics live in sub-folders.</summary>
-    public string DataFolder { get; set; } = DefaultDataFolder(Environment.GetEnvironmentVariable);
+    /// <summary>The game's own data folder; reports and analytics live in sub-folders. The program sets it to
+    /// its data folder; a run that does not (a test, a tool) writes to a scratch folder, never the user's.</summary>
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), $"LittleLearners-run-{Environment.ProcessId}");
 
     /// <summary>Tests hold the dependency check open with this, to see that nothing waits for it.</summary>
     internal Task? HoldDependencyCheck { get; set; }

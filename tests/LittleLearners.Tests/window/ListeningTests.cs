@@ -22,6 +22,9 @@ public sealed class ListeningTests(ITestOutputHelper output) : IDisposable
         WavTone.Write(tone, Tone, seconds: 0.6, SoundRecorder.Rate);
         var script = Path.Combine(_dir.FullName, "listen.txt");
         File.WriteAllText(script, $"at 1.0 sound \"{tone}\"\nat 2.2 quit\n");
+        // A quiet home menu: music muted and a language without a greeting, so only the tone is heard.
+        var data = Directory.CreateDirectory(Path.Combine(_dir.FullName, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"LangOption\": \"de\", \"musicState\": \"off\"}");
 
         ProgramProcess.Result run;
         float[] samples;
@@ -30,7 +33,7 @@ public sealed class ListeningTests(ITestOutputHelper output) : IDisposable
         {
             Assert.True(recorder.WaitFor(0.3, TimeSpan.FromSeconds(10)), "the sound server's monitor delivers nothing");
             // Real time (no --fixed-dt): game seconds are wall seconds from the first frame on.
-            run = ProgramProcess.Run(_dir.FullName, TimeSpan.FromSeconds(90), "--script", script);
+            run = ProgramProcess.Run(_dir.FullName, TimeSpan.FromSeconds(90), "--script", script, "--data-dir", data);
             Thread.Sleep(300);
             (samples, recordingStartMs) = recorder.Stop();
         }
@@ -39,7 +42,7 @@ public sealed class ListeningTests(ITestOutputHelper output) : IDisposable
         Skip.If(noDevice, "a sound server answers, but the program found no audio device through it.");
 
         var first = Assert.Single(run.Events("first-frame"));
-        var sound = Assert.Single(run.Events("sound"));
+        var sound = Assert.Single(run.Events("sound"), e => e.GetProperty("clip").GetString() == tone);
         var expectedMs = first.GetProperty("unix_ms").GetDouble()
             + (sound.GetProperty("t").GetDouble() - first.GetProperty("t").GetDouble()) * 1000;
 

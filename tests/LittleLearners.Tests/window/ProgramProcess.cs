@@ -30,7 +30,9 @@ internal static class ProgramProcess
     public static Result Run(string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var tracePath = Path.Combine(workDir, "trace.jsonl");
-        var start = Start(workDir, [.. args, "--trace", tracePath]);
+        // Never the user's own data folder: a run keeps its settings, reports and analytics in its work folder.
+        string[] data = args.Contains("--data-dir") ? [] : ["--data-dir", Path.Combine(workDir, "data")];
+        var start = Start(workDir, [.. args, .. data, "--trace", tracePath]);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) start.Environment.Remove(key);
