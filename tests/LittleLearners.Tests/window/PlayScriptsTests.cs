@@ -1,0 +1,104 @@
+using System.Text.Json;
+
+namespace LittleLearners.Tests.Window;
+
+/// <summary>The play scripts of <c>scripts/</c>, run in the real window from the home menu as a tester
+/// would: each activity is reached, played to its point, and leaves real screenshots.</summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class PlayScriptsTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(240);
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-play-");
+
+    private static string ScriptPath(string name)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            var path = Path.Combine(d.FullName, "scripts", name);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException("The play script is not in the repository's scripts folder.", name);
+    }
+
+    private ProgramProcess.Result Play(string script)
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        Skip.If(noDisplay is not null, noDisplay);
+        var run = ProgramProcess.Run(_dir.FullName, Timeout, "--script", ScriptPath(script), "--screenshot-dir", "shots",
+            "--fixed-dt", "0.0166667", "--seed", "3", "--system-language", "en");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain(run.Events("log"), e => e.GetProperty("level").GetString() == "error");
+        Assert.DoesNotContain(run.Events("log"), e => e.GetProperty("text").GetString()!.StartsWith("Script line", StringComparison.Ordinal));
+        foreach (var shot in run.Events("screenshot"))
+        {
+            Assert.True(shot.GetProperty("ok").GetBoolean(), run.ToString());
+            var (_, _, colours) = PngProbe.Inspect(Path.Combine(_dir.FullName, shot.GetProperty("path").GetString()!));
+            Assert.True(colours >= 3, $"{shot.GetProperty("path").GetString()} has only {colours} colours");
+        }
+        return run;
+    }
+
+    private static List<string> Scenes(ProgramProcess.Result run) =>
+        [.. run.Events("scene").Select(e => e.GetProperty("name").GetString()!)];
+
+    private static bool Sounded(ProgramProcess.Result run, string clip) =>
+        run.Events("sound").Any(e => e.GetProperty("clip").GetString() == clip);
+
+    private static bool Activated(ProgramProcess.Result run, string name) =>
+        run.Events("active").Any(e => e.GetProperty("name").GetString() == name && e.GetProperty("active").GetBoolean());
+
+    [SkippableFact]
+    public void The_shapes_level_is_solved_by_dragging_and_level_two_follows()
+    {
+        var run = Play("shapes-level1.txt");
+        Assert.Equal(["HomeScene", "ShapeTransitionScene", "ShapesScene"], Scenes(run));
+        Assert.Equal(4, run.Events("sound").Count(e => e.GetProperty("clip").GetString() == "sfx/correct.ogg"));
+        Assert.True(Activated(run, "confetti"));
+        Assert.True(Activated(run, "level2"));
+    }
+
+    [SkippableFact]
+    public void The_food_garden_spins_and_the_named_food_dropped_in_the_basket_wins()
+    {
+        var run = Play("foods.txt");
+        var landed = Assert.Single(run.Events("wheel"));
+        Assert.Equal("Potato", landed.GetProperty("food").GetString());
+        Assert.True(Sounded(run, "sfx/wrong.ogg"));
+        Assert.True(Sounded(run, "sfx/correct.ogg"));
+        Assert.True(Activated(run, "confettiShower"));
+        Assert.True(Activated(run, "level2"));
+    }
+
+    [SkippableFact]
+    public void Every_balloon_scene_plays_and_going_home_shows_the_house_advertisement()
+    {
+        var run = Play("balloons.txt");
+        Assert.Equal(
+            ["HomeScene", "NumberTransitionScene", "NumbersScene", "HomeScene", "AnimalTransitionScene", "AnimalsScene",
+             "HomeScene", "VehicleTransitionScene", "VehiclesScene", "HomeScene", "LetterTransitionScene", "LettersScene", "HomeScene"],
+            Scenes(run));
+        Assert.True(Sounded(run, "sfx/pop.ogg"));
+        Assert.True(Sounded(run, "sfx/clink.ogg"));
+        Assert.True(Sounded(run, "sfx/cheer.ogg"));
+        Assert.True(Activated(run, "Replay"));
+        var ads = run.Events("ad").Select(e => e.GetProperty("action").GetString()).ToList();
+        Assert.Equal(4, ads.Count(a => a == "show"));
+        Assert.Equal(3, ads.Count(a => a == "closed"));
+    }
+
+    [SkippableFact]
+    public void The_sound_book_reveals_page_one_and_turns_both_ways()
+    {
+        var run = Play("soundbook.txt");
+        Assert.Equal(["HomeScene", "SoundTransitionScene", "SoundsScene", "HomeScene"], Scenes(run));
+        foreach (var key in new[] { "cow", "pig", "sheep", "horse", "rooster" })
+        {
+            Assert.True(Sounded(run, $"voices/en/sound-{key}.ogg"), key);
+            Assert.True(Sounded(run, $"sfx/objects/{key}.ogg"), key);
+        }
+        Assert.True(Activated(run, "level2"));
+        Assert.True(Activated(run, "level5"));
+    }
+
+    public void Dispose() => _dir.Delete(recursive: true);
+}
