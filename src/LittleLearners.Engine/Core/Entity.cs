@@ -42,6 +42,10 @@ public sealed class Entity
     public IReadOnlyList<Entity> Children => _children;
     public IReadOnlyList<Component> Components => _components;
 
+    // The frame loop walks these directly: a List's own enumerator does not allocate.
+    internal List<Entity> ChildList => _children;
+    internal List<Component> ComponentList => _components;
+
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => IsAlive && _activeSelf && (Parent is null || Parent.ActiveInHierarchy);
 

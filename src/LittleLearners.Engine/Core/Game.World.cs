@@ -317,9 +317,9 @@ public sealed partial class Game
     {
         if (!e.ActiveSelf || !e.IsAlive) return;
         e.HierarchyIndex = index++;
-        foreach (var c in e.Components)
+        foreach (var c in e.ComponentList)
             if (c.Enabled && !c.Removed) into.Add(c);
-        foreach (var child in e.Children) Collect(child, into, ref index);
+        foreach (var child in e.ChildList) Collect(child, into, ref index);
     }
 
     private void StartPending()

@@ -48,7 +48,7 @@ public sealed class Renderer
         var myIndex = index++;
         Visual? first = null;
         Collider? collider = null;
-        foreach (var c in e.Components)
+        foreach (var c in e.ComponentList)
         {
             if (c.Removed || !c.Enabled) continue;
             switch (c)
@@ -60,12 +60,12 @@ public sealed class Renderer
         }
         var layer = canvas is null ? 0 : 1;
         var canvasOrder = canvas?.SortingOrder ?? 0;
-        foreach (var c in e.Components)
+        foreach (var c in e.ComponentList)
             if (c is Visual v && v.Enabled && !v.Removed && v.Visible)
                 _visuals.Add((new DrawKey(layer, canvasOrder, v.SortingOrder, myIndex), v));
         if (collider is not null)
             _colliders.Add((new DrawKey(layer, canvasOrder, first?.SortingOrder ?? 0, myIndex), collider));
-        foreach (var child in e.Children) Walk(child, canvas, ref index);
+        foreach (var child in e.ChildList) Walk(child, canvas, ref index);
     }
 
     internal void Draw()

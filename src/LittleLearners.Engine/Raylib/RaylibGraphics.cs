@@ -46,9 +46,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         if (!RL.IsTextureValid(texture)) return null;
-        // Pictures are mostly drawn smaller than they are: mipmaps keep them smooth when shrunk.
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // No mipmaps: the pictures are drawn at most about two times smaller than they are, where bilinear
+        // filtering looks the same, and building mipmaps took most of the start-up under software GL.
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Clamped, so filtering at a picture's edge never pulls in the opposite edge (a hairline across the screen).
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         var id = ++_nextId;
