@@ -1,3 +1,5 @@
+using LittleLearners.Content;
+
 namespace LittleLearners.Balloons;
 
 /// <summary>Which child of a voice set the balloon games speak for a language code: they have voices
@@ -5,14 +7,7 @@ namespace LittleLearners.Balloons;
 internal static class BalloonLanguages
 {
     /// <summary>The congratulation child, or -1 where the language has no congratulation.</summary>
-    public static int CongratulationChild(string lang) => lang switch
-    {
-        "tr" => 0,
-        "en" => 1,
-        "es" => 2,
-        "pt" => 6,
-        _ => -1,
-    };
+    public static int CongratulationChild(string lang) => Congratulation.ChildFor(lang);
 
     /// <summary>The child a popped balloon speaks: English for any other code.</summary>
     public static int PopChild(string lang)

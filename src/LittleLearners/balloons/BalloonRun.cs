@@ -19,7 +19,6 @@ public abstract class BalloonRun : Component
     private const float PushUp = 35f;
     private const float CelebrationDelay = 3f;
     private const float ButtonsDelay = 6f;
-    private const float PhraseDelay = 0.5f;
 
     /// <summary>The advertising component, for the members that use it (found at start).</summary>
     private protected AdsInitializer? AdsScript;
@@ -126,10 +125,7 @@ public abstract class BalloonRun : Component
         if (kidsSound is { IsAlive: true }) kidsSound.Play();
         Game.Remove(glass);
         foreach (var balloon in Game.FindWithTag("balloon")) Game.Remove(balloon);
-        var phrase = Game.Random.Range(0, 4);
-        var child = CongratulationChild;
-        if (child < 0) yield break;
-        VoiceSets.Child(congratAudioObj?.Child(child), phrase)?.PlayDelayed(PhraseDelay);
+        Congratulation.Speak(Game, congratAudioObj, CongratulationChild);
     }
 
     private IEnumerator<Wait?> ShowButtonsAfterTime(float time)

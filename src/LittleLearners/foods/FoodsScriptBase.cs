@@ -1,3 +1,4 @@
+using LittleLearners.Content;
 using System.Numerics;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
@@ -165,17 +166,7 @@ public abstract class FoodsScriptBase : Component
         confettiShower?.SetActive(true);
         if (currentStatusText is not null) currentStatusText.Text = string.Empty;
 
-        var r = Game.Random.Range(0, 4);
-        var child = Lang switch
-        {
-            "tr" => 0,
-            "en" => 1,
-            "es" => 2,
-            "pt" => 6,
-            _ => -1,
-        };
-        if (child < 0) return;
-        congratAudioObj?.Child(child)?.Child(r)?.Get<AudioSource>()?.PlayDelayed(0.5f);
+        Congratulation.Speak(Game, congratAudioObj, Congratulation.ChildFor(Lang));
     }
 
     private IEnumerator<Wait?> finishAfterDelay(float time)

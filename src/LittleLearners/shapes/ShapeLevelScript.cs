@@ -1,3 +1,4 @@
+using LittleLearners.Content;
 using System.Numerics;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
@@ -146,17 +147,7 @@ public abstract class ShapeLevelScript : Component
         confetti?.SetActive(true);
         confettiShower?.SetActive(true);
 
-        var phrase = Game.Random.Range(0, 4);
-        var child = Lang switch
-        {
-            "tr" => 0,
-            "en" => 1,
-            "es" => 2,
-            "pt" => 6,
-            _ => -1,
-        };
-        if (child < 0) return;
-        congratAudioObj?.Child(child)?.Child(phrase)?.Get<AudioSource>()?.PlayDelayed(0.5f);
+        Congratulation.Speak(Game, congratAudioObj, Congratulation.ChildFor(Lang));
     }
 
     private IEnumerator<Wait?> LoadLevelAfterDelay(float time)
