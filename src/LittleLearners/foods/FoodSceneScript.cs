@@ -20,7 +20,6 @@ public sealed class FoodSceneScript : Component
     /// <summary>Bound to the home button.</summary>
     public void GoHome()
     {
-        Game.Scenes.Load("HomeScene");
-        if (AdsScript is { IsAlive: true } ads) ads.ShowVeltoInterstitialAd();
+        SceneExits.GoHome(Game, AdsScript);
     }
 }

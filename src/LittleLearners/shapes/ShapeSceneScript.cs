@@ -19,7 +19,6 @@ public sealed class ShapeSceneScript : Component
 
     public void GoHome()
     {
-        Game.Scenes.Load("HomeScene");
-        if (AdsScript is { IsAlive: true }) AdsScript.ShowVeltoInterstitialAd();
+        SceneExits.GoHome(Game, AdsScript);
     }
 }

@@ -21,7 +21,6 @@ public sealed class SoundsScript : Component
 
     public void BackHome()
     {
-        Game.Scenes.Load("HomeScene");
-        AdsScript?.ShowVeltoInterstitialAd();
+        SceneExits.GoHome(Game, AdsScript);
     }
 }

@@ -1,10 +1,9 @@
 using LittleLearners.Engine;
-using LittleLearners.Services;
 
-namespace LittleLearners.Balloons;
+namespace LittleLearners.Services;
 
-/// <summary>The home, back and replay buttons of the balloon scenes.</summary>
-internal static class SceneExits
+/// <summary>How an activity is left: home (then the interstitial, if one has loaded) or a replay.</summary>
+public static class SceneExits
 {
     /// <summary>Asks for the home menu, then shows the interstitial if one has loaded.</summary>
     public static void GoHome(Game game, AdsInitializer? ads)
