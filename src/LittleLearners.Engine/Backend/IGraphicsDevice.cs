@@ -12,6 +12,10 @@ public interface IGraphicsDevice
 
     /// <summary>Loads a picture; null when the file is missing or does not decode.</summary>
     TextureHandle? LoadTexture(string path);
+
+    /// <summary>Decodes pictures that are about to be loaded, in parallel where the device can, so that a
+    /// scene with many pictures opens sooner. Loading works the same without it.</summary>
+    void Prefetch(IReadOnlyCollection<string> paths) { }
     void UnloadTexture(TextureHandle texture);
 
     /// <summary>Loads a font baked for exactly these codepoints; null when missing or broken.</summary>

@@ -32,6 +32,17 @@ public sealed class AssetStore : IDisposable
 
     public string FullPath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(_root, path);
 
+    /// <summary>Lets the device decode the pictures these entities will ask for, all at once.</summary>
+    internal void Prefetch(IEnumerable<Entity> roots)
+    {
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var root in roots)
+            foreach (var e in root.SelfAndDescendants())
+                foreach (var c in e.ComponentList)
+                    if (c is Components.SpriteRenderer { TexturePath: { } p } && !_textures.ContainsKey(p)) paths.Add(FullPath(p));
+        if (paths.Count > 0) _graphics.Prefetch(paths);
+    }
+
     public TextureHandle? Texture(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;

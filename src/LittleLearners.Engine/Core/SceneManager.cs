@@ -84,6 +84,18 @@ public sealed class SceneManager
             try
             {
                 t.Prototype = t.Build();
+            }
+            catch (Exception ex)
+            {
+                _game.Log.Error($"Template \"{t.Name}\" of scene \"{def.Name}\" could not be built: {ex.Message}");
+            }
+        }
+        _game.Assets.Prefetch(builder.Roots.Concat(builder.Templates.Where(t => t.Prototype is not null).Select(t => t.Prototype!)));
+        foreach (var t in builder.Templates)
+        {
+            if (t.Prototype is null) continue;
+            try
+            {
                 _game.AttachDormant(t.Prototype);
                 _liveTemplates.Add(t);
             }

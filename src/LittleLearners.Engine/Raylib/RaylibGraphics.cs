@@ -38,10 +38,24 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// <summary>Where the logical frame sits in the window as it is now.</summary>
     public Letterbox Letterbox => Letterbox.Fit(new Vector2(Width, Height), new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
 
+    // Decoded on worker threads (the decoder is thread-safe); uploaded to the GPU on the frame loop.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Image> _decoded = new(StringComparer.Ordinal);
+
+    public void Prefetch(IReadOnlyCollection<string> paths)
+    {
+        var todo = paths.Where(p => !_decoded.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
+        if (todo.Length < 2) return;
+        Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, path =>
+        {
+            var image = RL.LoadImage(path);
+            if (!_decoded.TryAdd(path, image)) RL.UnloadImage(image);
+        });
+    }
+
     public TextureHandle? LoadTexture(string path)
     {
         if (!File.Exists(path)) return null;
-        var image = RL.LoadImage(path);
+        var image = _decoded.TryRemove(path, out var ready) ? ready : RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return null;
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
@@ -196,6 +210,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
         foreach (var f in _fonts.Values) RL.UnloadFont(f);
+        foreach (var image in _decoded.Values) RL.UnloadImage(image);
+        _decoded.Clear();
         _textures.Clear();
         _fonts.Clear();
         RL.UnloadRenderTexture(_target);
