@@ -12,6 +12,10 @@ public abstract class Visual : Component
     /// <summary>Drawn faded (a button that cannot be pressed).</summary>
     public bool Dimmed { get; set; }
 
+    /// <summary>Where the picture's centre sits from the entity's position, in local world units (so a
+    /// hand can be placed by its fingertip).</summary>
+    public Vector2 Offset { get; set; }
+
     // Set by an animator; they change only what is drawn, never the transform.
     public Vector2 AnimOffset { get; set; }
     public float AnimScale { get; set; } = 1f;
@@ -36,7 +40,8 @@ public abstract class Visual : Component
         var e = Entity;
         var s = e.LossyScale;
         var rot = e.Rotation + AnimRotation;
-        var pos = e.Position + new Vector3(Entity.Rotate(AnimOffset, e.Rotation), 0);
+        var local = new Vector2(Offset.X * s.X, Offset.Y * s.Y) + AnimOffset;
+        var pos = e.Position + new Vector3(Entity.Rotate(local, e.Rotation), 0);
         var center = ctx.Camera.WorldToScreen(pos);
         var size = new Vector2(worldSize.X * s.X, worldSize.Y * s.Y) * ctx.Camera.PixelsPerUnit * AnimScale;
         return (center, size, -rot);

@@ -29,7 +29,12 @@ public static class Effects
     public static Entity HintHand(string name, float width = 1.4f, int sortingOrder = 80)
     {
         var e = new Entity(name);
-        e.Add(new SpriteRenderer(AssetCatalog.GameArt.Hand, width) { SortingOrder = sortingOrder });
+        // Placed by its fingertip, which sits near (64, 34) of the 256-pixel picture.
+        e.Add(new SpriteRenderer(AssetCatalog.GameArt.Hand, width)
+        {
+            SortingOrder = sortingOrder,
+            Offset = new Vector2(width * (128f - 64f) / 256f, -width * (128f - 34f) / 256f),
+        });
         e.Add(new Animator { Kind = AnimationKind.Nudge, Amount = 0.35f, Speed = 1.2f, Direction = new Vector2(0.3f, -1f) });
         return e;
     }
