@@ -10,7 +10,7 @@ public sealed class TouchScriptSound : Component
 {
     public Template? explosion;
     public Entity? obj;
-    public string Lang = string.Empty;
+    private string Lang = string.Empty;
 
     protected override void OnPointerClick(PointerEvent e)
     {
