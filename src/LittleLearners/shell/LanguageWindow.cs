@@ -17,6 +17,9 @@ public sealed class LanguageWindow : Component
     public void Open()
     {
         if (panel is null) return;
+        // A close still pending from an earlier choice must not shut the window just opened.
+        _closing?.Stop();
+        _closing = null;
         panel.SetActive(true);
         Refresh();
         tapSound?.Play();
@@ -25,6 +28,8 @@ public sealed class LanguageWindow : Component
     public void Close()
     {
         if (panel is null || !panel.ActiveSelf) return;
+        _closing?.Stop();
+        _closing = null;
         panel.SetActive(false);
         tapSound?.Play();
     }

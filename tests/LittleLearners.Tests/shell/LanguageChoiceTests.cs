@@ -127,6 +127,19 @@ public class LanguageChoiceTests
     }
 
     [Fact]
+    public void A_window_closed_and_opened_again_right_after_a_choice_stays_open()
+    {
+        using var s = ShellPlay.Home(lang: "tr");
+        s.Tap("LanguageButton");
+        s.Tap("HandleEspanol");
+        s.Tap(LanguageWindowContent.CloseName);
+        s.Tap("LanguageButton");
+        s.Advance(LittleLearners.Shell.LanguageWindow.CloseAfterChoice + 0.2f);
+        Assert.NotNull(s.Game.Find("WindowTitle"));
+        Assert.True(s.Find("mark-es").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_language_chosen_in_the_menu_speaks_from_the_next_scene_on_not_in_the_greeting_already_under_way()
     {
         using var s = ShellPlay.Session(lang: "tr").Load("HomeScene");
