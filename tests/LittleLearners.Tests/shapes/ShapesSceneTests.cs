@@ -1,3 +1,4 @@
+using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Services;
 using LittleLearners.Shapes;
@@ -69,5 +70,38 @@ public class ShapesSceneTests
             Assert.Equal("blackShape", one.Silhouette(k)!.Tag);
             Assert.Equal($"images/shapes/{piece.Name.ToLowerInvariant()}-black.png", one.Silhouette(k)!.Get<SpriteRenderer>()!.TexturePath);
         }
+    }
+
+    // The effects are copied into the world, unparented; a piece under a screen layer would be drawn over
+    // every world effect, hiding the birth sparkle and the star of a correct drop behind the piece.
+    [Fact]
+    public void The_birth_and_star_effects_draw_over_the_pieces()
+    {
+        using var s = ShapesFixture.Open();
+        s.Frame();
+        var level = s.Level(1);
+        var born = s.Find("bornEffect");
+        s.Place(level, 0);
+        var star = s.Find("starEffect");
+
+        for (var k = 0; k < 4; k++)
+        {
+            var piece = level.Piece(k)!;
+            Assert.Null(ScreenLayer(piece));
+            var order = piece.Get<SpriteRenderer>()!.SortingOrder;
+            Assert.All(new[] { born, star }, effect =>
+            {
+                Assert.Null(ScreenLayer(effect));
+                Assert.True(effect.Get<ParticleEffect>()!.SortingOrder > order + 1, $"{effect.Name} under {piece.Name}");
+            });
+        }
+        Assert.Empty(s.Errors);
+    }
+
+    private static Canvas? ScreenLayer(Entity e)
+    {
+        for (var p = e; p is not null; p = p.Parent)
+            if (p.Get<Canvas>() is { } c) return c;
+        return null;
     }
 }

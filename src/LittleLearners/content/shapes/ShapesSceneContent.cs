@@ -29,7 +29,9 @@ public static class ShapesSceneContent
         });
         b.Add(board);
 
-        var canvas = b.Add(Ui.Canvas("Canvas"));
+        // The pieces and silhouettes go under this entity. It is not a screen layer: a layer would draw them
+        // over the birth and star effects, which are copied unparented into the world.
+        var canvas = b.Add(new Entity("Canvas"));
 
         var kids = b.Add(new Entity("kidsSound")).Add(new AudioSource(AssetCatalog.Sfx.Cheer));
         var congrats = b.Add(VoiceSets.BuildCongratulations());
