@@ -16,7 +16,8 @@ internal static class GameSession
     {
         var store = new MemorySettingsStore(settings);
         if (lang is not null) store.SetString("LangOption", lang);
-        var session = new PlaySession(SceneList.Create(), store, new RecordingPlatform { SystemLanguage = systemLanguage }, seed);
+        var session = new PlaySession(SceneList.Create(), store, new RecordingPlatform { SystemLanguage = systemLanguage }, seed,
+            defaultFont: AssetCatalog.Fonts.Main);
         // Tests use the shipped advertising settings whatever the environment says, and keep crash
         // reports and analytics out of the user's data folder.
         var services = ServicesSettings.In(session.Game);

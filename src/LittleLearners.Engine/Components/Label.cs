@@ -8,8 +8,6 @@ public enum TextAlign { Center, Left }
 /// <summary>A text label. Setting the text traces it, so scripts can read what the screen says.</summary>
 public sealed class Label : Visual, IAssetUser
 {
-    /// <summary>The font every label uses unless told otherwise.</summary>
-    public static string DefaultFont { get; set; } = "fonts/Comfortaa.ttf";
     private string _text;
 
     public Label(string text = "", float fontSize = 0.6f)
@@ -31,17 +29,23 @@ public sealed class Label : Visual, IAssetUser
 
     /// <summary>Height of a line in world units.</summary>
     public float FontSize { get; set; }
-    public string FontPath { get; set; } = DefaultFont;
+    /// <summary>The label's own font; null uses the game's default font.</summary>
+    public string? FontPath { get; set; }
+
+    private string? Font => FontPath ?? Entity?.Game?.DefaultFont;
     public TextAlign Align { get; set; } = TextAlign.Center;
     /// <summary>A soft shadow under the text keeps it readable on busy pictures.</summary>
     public Color? Shadow { get; set; } = new Color(0, 0, 0, 0.35f);
 
-    public void CollectAssets(ICollection<string> paths) => paths.Add(FontPath);
+    public void CollectAssets(ICollection<string> paths)
+    {
+        if (Font is { } font) paths.Add(font);
+    }
 
     internal override void Draw(RenderContext ctx)
     {
         if (string.IsNullOrEmpty(_text)) return;
-        var font = ctx.Game.Assets.Font(FontPath, 96);
+        var font = ctx.Game.Assets.Font(Font, 96);
         var px = FontSize * ctx.Camera.PixelsPerUnit * MathF.Abs(Entity.LossyScale.Y) * AnimScale;
         if (px < 2f) return;
         var size = ctx.Graphics.MeasureText(font, _text, px);

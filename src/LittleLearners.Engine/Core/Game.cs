@@ -17,6 +17,7 @@ public sealed partial class Game : IDisposable
         Backend = options.Backend;
         _clock = options.Clock ?? new FunctionClock(Backend.Window.FrameSeconds);
         _maxFrame = options.MaxFrameSeconds;
+        DefaultFont = options.DefaultFont;
         Settings = options.Settings ?? new MemorySettingsStore();
         Platform = options.Platform ?? new RecordingPlatform();
         Trace = options.Trace ?? new Trace();
@@ -36,6 +37,8 @@ public sealed partial class Game : IDisposable
     }
 
     public IBackend Backend { get; }
+    /// <summary>The font labels use unless they name their own.</summary>
+    public string? DefaultFont { get; }
     public ISettingsStore Settings { get; }
     public IPlatform Platform { get; }
     public Trace Trace { get; }

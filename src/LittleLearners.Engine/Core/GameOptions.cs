@@ -18,6 +18,8 @@ public sealed class GameOptions
     public IReadOnlyList<SceneDefinition> BuildList { get; init; } = [];
     /// <summary>A frame longer than this (a stall) counts as this long.</summary>
     public float MaxFrameSeconds { get; init; } = 0.25f;
+    /// <summary>The font labels use unless they name their own (a path under the assets folder).</summary>
+    public string? DefaultFont { get; init; }
     /// <summary>Codepoints the game's fonts must bake besides ASCII.</summary>
     public string ExtraGlyphs { get; init; } = "";
 }

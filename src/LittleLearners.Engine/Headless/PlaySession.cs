@@ -9,7 +9,7 @@ public sealed class PlaySession : IDisposable
 {
     public PlaySession(IReadOnlyList<SceneDefinition> buildList, MemorySettingsStore? settings = null,
         RecordingPlatform? platform = null, int seed = 1, float frameSeconds = 1f / 60f, string? assetsRoot = null,
-        string extraGlyphs = "")
+        string extraGlyphs = "", string? defaultFont = null)
     {
         Backend = new HeadlessBackend();
         Clock = new ManualClock(frameSeconds);
@@ -26,6 +26,7 @@ public sealed class PlaySession : IDisposable
             BuildList = buildList,
             AssetsRoot = assetsRoot ?? FindAssetsRoot(),
             ExtraGlyphs = extraGlyphs,
+            DefaultFont = defaultFont,
         });
     }
 

@@ -97,6 +97,7 @@ public static class GameRunner
             Log = log,
             Seed = options.Seed,
             BuildList = scenes,
+            DefaultFont = Content.AssetCatalog.Fonts.Main,
         });
         game.KeyPressed += key =>
         {

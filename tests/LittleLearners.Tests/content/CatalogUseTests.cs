@@ -71,6 +71,8 @@ public class CatalogUseTests
     {
         using var s = GameSession.Create();
         var used = new HashSet<string>(StringComparer.Ordinal);
+        // Labels that name no font of their own use the game's default one.
+        if (s.Game.DefaultFont is { } font) used.Add(font);
         foreach (var scene in SceneList.Create())
         {
             var b = new SceneBuilder(s.Game, scene.Name);

@@ -50,10 +50,7 @@ public sealed class VeltoBanner
             _state = State.Failed;
             return;
         }
-        var house = _sdk.NextHouseAd();
-        var root = _sdk.Game.Assets.Root;
-        _load = new BackgroundLoad<LoadedHouseAd>(() => new LoadedHouseAd(house, house.PictureReadable(root)),
-            _sdk.Game.Time, _sdk.Game.FrameCount, settings.BannerLoadDelaySeconds);
+        _load = _sdk.StartHouseLoad(settings.BannerLoadDelaySeconds);
         _state = State.Loading;
     }
 

@@ -62,10 +62,7 @@ public sealed class VeltoInterstitial
                 _state = State.Failed;
                 return;
             }
-            var house = _sdk.NextHouseAd();
-            var root = _sdk.Game.Assets.Root;
-            _load = new BackgroundLoad<LoadedHouseAd>(() => new LoadedHouseAd(house, house.PictureReadable(root)),
-                _sdk.Game.Time, _sdk.Game.FrameCount, settings.InterstitialLoadDelaySeconds);
+            _load = _sdk.StartHouseLoad(settings.InterstitialLoadDelaySeconds);
             _state = State.Loading;
         }
         _sdk.TrackLoad(this);

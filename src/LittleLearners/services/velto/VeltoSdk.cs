@@ -82,6 +82,16 @@ public sealed class VeltoSdk
     /// <summary>The next house advertisement in turn.</summary>
     internal HouseAd NextHouseAd() => HouseAd.All[_nextHouseAd++ % HouseAd.All.Count];
 
+    /// <summary>Starts loading the next house advertisement on a worker thread; it counts as loaded once
+    /// the delay (game time) has passed and the work is done.</summary>
+    internal BackgroundLoad<LoadedHouseAd> StartHouseLoad(float delaySeconds)
+    {
+        var house = NextHouseAd();
+        var root = Game.Assets.Root;
+        return new BackgroundLoad<LoadedHouseAd>(() => new LoadedHouseAd(house, house.PictureReadable(root)),
+            Game.Time, Game.FrameCount, delaySeconds);
+    }
+
     internal string Language => Game.Settings.GetString("LangOption");
 
     internal void TrackLoad(VeltoInterstitial ad)
