@@ -66,6 +66,7 @@ public static class Program
                 SwitchRows("real window", window);
             }
 
+            AudioFigures.Print(Row, display);
             Row("peak memory, bench process", $"{Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB", "");
             if (display && StartupBench.GamePeakBytes(StartupBench.JitGame, 3) is long peak)
                 Row("peak memory, game over 3 s of play", $"{peak / 1048576.0:0} MiB", "resident (VmHWM)");
