@@ -4,26 +4,67 @@ using RL = Raylib_cs.Raylib;
 
 namespace LittleLearners.Engine.Raylib;
 
-/// <summary>Plays clips through the sound card. Short clips are decoded into memory and every voice is an
-/// alias of the clip's sound, so one clip can sound several times at once; long or streamed clips play as
-/// music streams fed once a frame. Without a sound card every call is accepted and nothing plays.</summary>
+/// <summary>Plays clips through the sound card. Short clips are decoded into memory (ahead, on a background
+/// thread, when asked) and every voice is an alias of the clip's sound, so one clip can sound several times at
+/// once; long or streamed clips play as music streams fed once a frame, with buffers that outlast a slow frame.
+/// Without a sound card every call is accepted and nothing plays.</summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
     /// <summary>Files larger than this stream from disk instead of being decoded whole.</summary>
     public const long StreamAboveBytes = 1 << 20;
+
+    /// <summary>Frames in each of a stream's two buffers: about 280 ms of 44.1 kHz music, so the stream is fed
+    /// in time even when frames come at 10 a second or one stalls for a quarter of a second.</summary>
+    public const int StreamBufferFrames = 12288;
 
     private readonly Dictionary<int, Clip> _clips = [];
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _finished = [];
     private int _nextClip;
     private int _nextVoice;
+    private readonly WaveDecoder? _decoder;
 
     internal RaylibAudio(bool open)
     {
         if (!open) return;
         RL.InitAudioDevice();
         IsReady = RL.IsAudioDeviceReady();
+        if (!IsReady) return;
+        RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        _decoder = new WaveDecoder(DeviceRate());
     }
+
+    /// <summary>Clips decoded so far, ahead or at once.</summary>
+    public int DecodedClips => _decoder?.Decoded ?? 0;
+
+    /// <summary>The sound card's sample rate, as a sound made on it reports it.</summary>
+    private static int DeviceRate()
+    {
+        // One frame of 16-bit mono silence, as a WAV file in memory.
+        var wav = new byte[46];
+        "RIFF"u8.CopyTo(wav);
+        BitConverter.TryWriteBytes(wav.AsSpan(4), 38);
+        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
+        BitConverter.TryWriteBytes(wav.AsSpan(16), 16);
+        BitConverter.TryWriteBytes(wav.AsSpan(20), (short)1);
+        BitConverter.TryWriteBytes(wav.AsSpan(22), (short)1);
+        BitConverter.TryWriteBytes(wav.AsSpan(24), 44100);
+        BitConverter.TryWriteBytes(wav.AsSpan(28), 88200);
+        BitConverter.TryWriteBytes(wav.AsSpan(32), (short)2);
+        BitConverter.TryWriteBytes(wav.AsSpan(34), (short)16);
+        "data"u8.CopyTo(wav.AsSpan(36));
+        BitConverter.TryWriteBytes(wav.AsSpan(40), 2);
+        var wave = RL.LoadWaveFromMemory(".wav", wav);
+        var sound = RL.LoadSoundFromWave(wave);
+        RL.UnloadWave(wave);
+        var rate = (int)sound.Stream.SampleRate;
+        RL.UnloadSound(sound);
+        return rate > 0 ? rate : 48000;
+    }
+
+    public void Predecode(string path) => _decoder?.Request(path);
+
+    public void DropPredecoded(string path) => _decoder?.Drop(path);
 
     public bool IsReady { get; }
     public int LiveClips => _clips.Count;
@@ -59,11 +100,14 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         }
         if (stream)
         {
+            _decoder!.Drop(path);
             var music = RL.LoadMusicStream(path);
             if (!RL.IsMusicValid(music)) return null;
             return Register(new Clip { Path = path, Music = music }, Seconds(music.FrameCount, music.Stream.SampleRate));
         }
-        var sound = RL.LoadSound(path);
+        if (_decoder!.Take(path) is not { } wave) return null;
+        var sound = RL.LoadSoundFromWave(wave);
+        RL.UnloadWave(wave);
         if (!RL.IsSoundValid(sound)) return null;
         return Register(new Clip { Path = path, Sound = sound }, Seconds(sound.FrameCount, sound.Stream.SampleRate));
     }
@@ -187,6 +231,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             if (c.Music is { } m) RL.UnloadMusicStream(m);
         }
         _clips.Clear();
+        _decoder?.Dispose();
         if (IsReady) RL.CloseAudioDevice();
     }
 }
