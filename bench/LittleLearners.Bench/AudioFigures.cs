@@ -17,6 +17,8 @@ internal static class AudioFigures
             row("activity entry with a sound device", "skipped", problem);
             return;
         }
+        var gaps = MusicGapBench.Run(sound.Monitor);
+        row("music gaps at 10 frames a second", $"{gaps.Gaps}", $"over {gaps.Seconds:0} s recorded, longest {gaps.LongestMs:0} ms; {(gaps.Gaps == 0 ? "meets" : "MISSES")} target none");
         foreach (var r in ActivityEntryBench.Run())
         {
             var added = r.Longest - r.Steady;

@@ -21,6 +21,18 @@ internal sealed partial class SoundServer : IDisposable
     public string? Problem { get; }
     public string Kind => _server is null ? "the running sound server" : "a private silent sink";
 
+    /// <summary>What the default sink plays, to record.</summary>
+    public string Monitor
+    {
+        get
+        {
+            using var p = Process.Start(new ProcessStartInfo("pactl", "get-default-sink") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+            var sink = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit();
+            return sink + ".monitor";
+        }
+    }
+
     public static SoundServer Ensure()
     {
         if (Answers()) return new SoundServer(null, null, null);
