@@ -27,6 +27,6 @@ internal static class AudioFigures
         }
         var m = TourMemoryBench.Run();
         row($"resident memory over {m.Tours} tours of 7 activities", $"{m.SlopeMiB:0.00} MiB/tour",
-            $"{m.FirstMiB:0} -> {m.LastMiB:0} MiB, managed {m.ManagedSlopeMiB:0.00} MiB/tour; {(m.SlopeMiB < 0.5 ? "meets" : "MISSES")} target 0.5 MiB");
+            $"{m.FirstMiB:0} -> {m.LastMiB:0} MiB, managed heap {m.ManagedSlopeMiB:0.00}, C heap in use {m.CHeapSlopeMiB:0.00} MiB/tour; {(m.SlopeMiB < 0.5 ? "meets" : "MISSES")} target 0.5 MiB");
     }
 }

@@ -9,7 +9,7 @@ internal static class MusicGapBench
 {
     private const int Rate = 48000;
 
-    public sealed record Result(int Gaps, double LongestMs, double Seconds);
+    public sealed record Result(int Gaps, double LongestMs, double Seconds, IReadOnlyList<double> At);
 
     public static Result Run(string monitor, double seconds = 20, double frameMs = 100)
     {
@@ -48,6 +48,7 @@ internal static class MusicGapBench
         while (last > first && Math.Abs(Sample(last)) < 64) last--;
         var gaps = 0;
         var longest = 0;
+        var at = new List<double>();
         var run = 0;
         for (var i = first; i <= last; i++)
         {
@@ -57,11 +58,12 @@ internal static class MusicGapBench
                 if (run >= Rate / 500)
                 {
                     gaps++;
+                    at.Add((i - first) / (double)Rate);
                     longest = Math.Max(longest, run);
                 }
                 run = 0;
             }
         }
-        return new Result(gaps, longest * 1000.0 / Rate, (last - first) / (double)Rate);
+        return new Result(gaps, longest * 1000.0 / Rate, (last - first) / (double)Rate, at);
     }
 }

@@ -35,6 +35,7 @@ public static class Program
         Console.WriteLine($"LittleLearners bench: {Environment.ProcessorCount} cores, .NET {Environment.Version}, {(display ? "with" : "without")} a display");
         Console.WriteLine();
 
+        if (Environment.GetEnvironmentVariable("LL_ONLY_AUDIO") is not null) { AudioFigures.Print(Row, display); return 0; }
         var assets = BenchScenes.MakeAssets(SceneSwitchBench.Pictures, SceneSwitchBench.Sounds);
         try
         {

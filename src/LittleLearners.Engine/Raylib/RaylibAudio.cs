@@ -6,16 +6,19 @@ namespace LittleLearners.Engine.Raylib;
 
 /// <summary>Plays clips through the sound card. Short clips are decoded into memory (ahead, on a background
 /// thread, when asked) and every voice is an alias of the clip's sound, so one clip can sound several times at
-/// once; long or streamed clips play as music streams fed once a frame, with buffers that outlast a slow frame.
-/// Without a sound card every call is accepted and nothing plays.</summary>
+/// once; long or streamed clips play as music streams, fed from a thread of their own so that no frame, however
+/// slow, makes the music gap. Without a sound card every call is accepted and nothing plays.</summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
     /// <summary>Files larger than this stream from disk instead of being decoded whole.</summary>
     public const long StreamAboveBytes = 1 << 20;
 
-    /// <summary>Frames in each of a stream's two buffers: about 280 ms of 44.1 kHz music, so the stream is fed
-    /// in time even when frames come at 10 a second or one stalls for a quarter of a second.</summary>
+    /// <summary>Frames in each of a stream's two buffers: about 280 ms of 44.1 kHz music, so that a stream
+    /// outlasts a busy moment of the machine between two feeds.</summary>
     public const int StreamBufferFrames = 12288;
+
+    /// <summary>How often the streams are fed, in milliseconds.</summary>
+    private const int FeedEveryMs = 10;
 
     private readonly Dictionary<int, Clip> _clips = [];
     private readonly Dictionary<int, Voice> _voices = [];
@@ -23,6 +26,12 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private int _nextClip;
     private int _nextVoice;
     private readonly WaveDecoder? _decoder;
+    // Streams playing now, fed by the feeder thread. Every call on a music stream holds this lock: the
+    // stream's decoder is not safe to use from two threads at once.
+    private readonly List<Voice> _streams = [];
+    private readonly object _streamGate = new();
+    private readonly Thread? _feeder;
+    private volatile bool _stopping;
 
     internal RaylibAudio(bool open)
     {
@@ -32,6 +41,19 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         if (!IsReady) return;
         RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         _decoder = new WaveDecoder(DeviceRate());
+        _feeder = new Thread(Feed) { IsBackground = true, Name = "music feeder", Priority = ThreadPriority.AboveNormal };
+        _feeder.Start();
+    }
+
+    private void Feed()
+    {
+        while (!_stopping)
+        {
+            lock (_streamGate)
+                foreach (var v in _streams)
+                    RL.UpdateMusicStream(v.Music!.Value);
+            Thread.Sleep(FeedEveryMs);
+        }
     }
 
     /// <summary>Clips decoded so far, ahead or at once.</summary>
@@ -101,7 +123,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         if (stream)
         {
             _decoder!.Drop(path);
-            var music = RL.LoadMusicStream(path);
+            Music music;
+            lock (_streamGate) music = RL.LoadMusicStream(path);
             if (!RL.IsMusicValid(music)) return null;
             return Register(new Clip { Path = path, Music = music }, Seconds(music.FrameCount, music.Stream.SampleRate));
         }
@@ -128,7 +151,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         foreach (var (id, v) in _voices.ToArray())
             if (v.Clip == c) StopVoice(id, v);
         if (c.Sound is { } s) RL.UnloadSound(s);
-        if (c.Music is { } m) RL.UnloadMusicStream(m);
+        if (c.Music is { } m)
+            lock (_streamGate) RL.UnloadMusicStream(m);
     }
 
     public int Play(ClipHandle clip, float volume, bool loop)
@@ -147,21 +171,27 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         {
             var music = own;
             var owns = false;
-            if (c.MusicInUse)
+            lock (_streamGate)
             {
-                music = RL.LoadMusicStream(c.Path);
-                if (!RL.IsMusicValid(music)) return id;
-                owns = true;
+                if (c.MusicInUse)
+                {
+                    music = RL.LoadMusicStream(c.Path);
+                    if (!RL.IsMusicValid(music)) return id;
+                    owns = true;
+                }
+                else
+                {
+                    c.MusicInUse = true;
+                }
+                music.Looping = loop;
+                RL.SeekMusicStream(music, 0f);
+                RL.SetMusicVolume(music, volume);
+                RL.PlayMusicStream(music);
+                // Filled at once, so it sounds from this frame on.
+                RL.UpdateMusicStream(music);
+                voice = new Voice { Clip = c, Music = music, OwnsMusic = owns, Loop = loop };
+                _streams.Add(voice);
             }
-            else
-            {
-                c.MusicInUse = true;
-            }
-            music.Looping = loop;
-            RL.SeekMusicStream(music, 0f);
-            RL.SetMusicVolume(music, volume);
-            RL.PlayMusicStream(music);
-            voice = new Voice { Clip = c, Music = music, OwnsMusic = owns, Loop = loop };
         }
         else
         {
@@ -186,9 +216,13 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         }
         if (v.Music is { } m)
         {
-            RL.StopMusicStream(m);
-            if (v.OwnsMusic) RL.UnloadMusicStream(m);
-            else v.Clip.MusicInUse = false;
+            lock (_streamGate)
+            {
+                _streams.Remove(v);
+                RL.StopMusicStream(m);
+                if (v.OwnsMusic) RL.UnloadMusicStream(m);
+                else v.Clip.MusicInUse = false;
+            }
         }
     }
 
@@ -196,7 +230,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
         if (v.Alias is { } a) RL.SetSoundVolume(a, volume);
-        if (v.Music is { } m) RL.SetMusicVolume(m, volume);
+        if (v.Music is { } m)
+            lock (_streamGate) RL.SetMusicVolume(m, volume);
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
@@ -209,8 +244,9 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         {
             if (v.Music is { } m)
             {
-                RL.UpdateMusicStream(m);
-                if (!RL.IsMusicStreamPlaying(m)) _finished.Add(id);
+                bool playing;
+                lock (_streamGate) playing = RL.IsMusicStreamPlaying(m);
+                if (!playing) _finished.Add(id);
             }
             else if (v.Alias is { } a && !RL.IsSoundPlaying(a))
             {
@@ -225,6 +261,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     public void Dispose()
     {
         foreach (var (id, v) in _voices.ToArray()) StopVoice(id, v);
+        _stopping = true;
+        _feeder?.Join();
         foreach (var c in _clips.Values)
         {
             if (c.Sound is { } s) RL.UnloadSound(s);

@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace LittleLearners.Engine.Raylib;
+
+/// <summary>How the C allocator treats the large, short-lived buffers of decoding (a picture's pixels, a
+/// clip's samples: megabytes each, freed as soon as they are on the graphics or sound card).</summary>
+internal static class NativeHeap
+{
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int Threshold = 128 * 1024;
+
+    /// <summary>glibc raises its threshold for giving a buffer its own mapping each time such a buffer is freed,
+    /// so after the first scene the decoding buffers come from the heaps of the threads that decode, which
+    /// fragment and never shrink: resident memory grew by megabytes a tour of the activities with nothing
+    /// leaked. A fixed threshold hands every large buffer back to the system when it is freed.</summary>
+    public static void ReturnLargeBuffers()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = mallopt(MmapThreshold, Threshold);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its own policy stands.
+        }
+    }
+
+#pragma warning disable SYSLIB1054 // plain ints: nothing to marshal, and the engine allows no unsafe code
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int mallopt(int param, int value);
+#pragma warning restore SYSLIB1054
+}
