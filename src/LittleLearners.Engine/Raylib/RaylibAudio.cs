@@ -99,7 +99,12 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         /// <summary>The clip's own stream; taken by its first voice, further voices open their own.</summary>
         public Music? Music { get; init; }
         public bool MusicInUse { get; set; }
+        /// <summary>Aliases whose voice ended, kept for the next voice: a tap then makes no allocation.</summary>
+        public List<Sound> IdleAliases { get; } = [];
     }
+
+    /// <summary>Idle aliases kept per clip; more voices at once than this make new ones.</summary>
+    private const int IdleAliasesKept = 4;
 
     private sealed class Voice
     {
@@ -150,6 +155,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         // Aliases share the clip's samples: they must go before it.
         foreach (var (id, v) in _voices.ToArray())
             if (v.Clip == c) StopVoice(id, v);
+        UnloadIdleAliases(c);
         if (c.Sound is { } s) RL.UnloadSound(s);
         if (c.Music is { } m)
             lock (_streamGate) RL.UnloadMusicStream(m);
@@ -162,7 +168,16 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         Voice voice;
         if (c.Sound is { } sound)
         {
-            var alias = RL.LoadSoundAlias(sound);
+            Sound alias;
+            if (c.IdleAliases.Count > 0)
+            {
+                alias = c.IdleAliases[^1];
+                c.IdleAliases.RemoveAt(c.IdleAliases.Count - 1);
+            }
+            else
+            {
+                alias = RL.LoadSoundAlias(sound);
+            }
             RL.SetSoundVolume(alias, volume);
             RL.PlaySound(alias);
             voice = new Voice { Clip = c, Alias = alias, Loop = loop };
@@ -212,7 +227,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         if (v.Alias is { } a)
         {
             RL.StopSound(a);
-            RL.UnloadSoundAlias(a);
+            if (v.Clip.IdleAliases.Count < IdleAliasesKept) v.Clip.IdleAliases.Add(a);
+            else RL.UnloadSoundAlias(a);
         }
         if (v.Music is { } m)
         {
@@ -258,6 +274,12 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         foreach (var id in _finished) StopVoice(id, _voices[id]);
     }
 
+    private static void UnloadIdleAliases(Clip c)
+    {
+        foreach (var a in c.IdleAliases) RL.UnloadSoundAlias(a);
+        c.IdleAliases.Clear();
+    }
+
     public void Dispose()
     {
         foreach (var (id, v) in _voices.ToArray()) StopVoice(id, v);
@@ -265,6 +287,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         _feeder?.Join();
         foreach (var c in _clips.Values)
         {
+            UnloadIdleAliases(c);
             if (c.Sound is { } s) RL.UnloadSound(s);
             if (c.Music is { } m) RL.UnloadMusicStream(m);
         }
