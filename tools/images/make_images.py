@@ -350,7 +350,7 @@ def board_svg() -> str:
       <stop offset="1" stop-color="#f6eedb"/></linearGradient>'''
     n = BOARD_PX
     inner = f'''<rect x="5" y="5" width="{n - 10}" height="{n - 10}" rx="40" fill="url(#w)" stroke="{INK}" stroke-width="6"/>
-      <rect x="14" y="12" width="{n - 28}" height="6" rx="3" fill="#fff" opacity=".22"/>
+      <rect x="40" y="12" width="{n - 80}" height="6" rx="3" fill="#fff" opacity=".22"/>
       <rect x="34" y="34" width="{n - 68}" height="{n - 68}" rx="20" fill="url(#p)" stroke="#6d4322" stroke-width="5"/>'''
     return doc(n, n, inner, defs)
 

@@ -29,6 +29,9 @@ public static partial class AssetCatalog
 
     public const string WelcomeVoice = "welcome";
 
+    /// <summary>The line the house advertisement card says ("What shall we play next?").</summary>
+    public const string HouseAdVoice = "house-ad";
+
     /// <summary>Four different short cheers ("Well done!", "Great job!", ...).</summary>
     public static IReadOnlyList<string> CongratsVoices { get; } = ["congrats-1", "congrats-2", "congrats-3", "congrats-4"];
 
@@ -73,6 +76,7 @@ public static partial class AssetCatalog
             .. SoundBook.SelectMany(p => p.Objects).Select(o => o.VoiceId),
             .. Categories.Select(c => c.VoiceId),
             WelcomeVoice,
+            HouseAdVoice,
             .. CongratsVoices,
         ];
         foreach (var id in everywhere)
