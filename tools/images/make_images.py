@@ -356,7 +356,8 @@ def board_svg() -> str:
 
 
 GLASS_PX = 760
-GLASS_INSETS = (420, 420, 320, 320)  # left, top, right, bottom: the shine lies in two corners
+GLASS_INSETS = (420, 420, 320, 320)  # left, top, right, bottom: the shine lies in two corners,
+# clear of the corner buttons
 
 
 def glass_svg() -> str:
@@ -365,8 +366,8 @@ def glass_svg() -> str:
             stroke="#ffffff" stroke-opacity=".65" stroke-width="8"/>
       <rect x="16" y="16" width="{n - 32}" height="{n - 32}" rx="32" fill="none"
             stroke="#ffffff" stroke-opacity=".25" stroke-width="3"/>
-      <path d="M70 60 L210 60 L60 320 L60 160 Z" fill="#fff" opacity=".26"/>
-      <path d="M250 60 L296 60 L60 400 L60 352 Z" fill="#fff" opacity=".16"/>
+      <path d="M230 60 L330 60 L60 350 L60 250 Z" fill="#fff" opacity=".24"/>
+      <path d="M372 60 L404 60 L60 414 L60 388 Z" fill="#fff" opacity=".15"/>
       <path d="M{n - 56} {n - 250} L{n - 56} {n - 120} L{n - 150} {n - 56} L{n - 230} {n - 56} Z"
             fill="#fff" opacity=".15"/>'''
     return doc(n, n, inner)
