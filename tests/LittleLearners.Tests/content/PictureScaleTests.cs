@@ -14,15 +14,8 @@ public class PictureScaleTests
     private const float MaxEnlargement = 1.07f;
     private const float MaxStretch = 1.02f;
 
-    public static TheoryData<string> Scenes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var scene in SceneList.Create()) data.Add(scene.Name);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Scenes))]
+    [MemberData(nameof(SceneAssetsTests.Scenes), MemberType = typeof(SceneAssetsTests))]
     public void No_picture_is_drawn_stretched_or_enlarged_unless_as_nine_patches(string scene)
     {
         using var s = GameSession.In(scene, "en");
