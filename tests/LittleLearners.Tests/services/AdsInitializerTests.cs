@@ -143,7 +143,7 @@ public class AdsInitializerTests
         var ads = t.Ads0;
         var hammer = new Thread(() =>
         {
-            while (!stop.IsCancellationRequested) ads.HandleOnAdClosed(null, EventArgs.Empty);
+            while (!stop.IsCancellationRequested) ads.HandleOnAdClosed(Volatile.Read(ref ads.interstitial), EventArgs.Empty);
         });
         hammer.Start();
         for (var i = 0; i < 40; i++)
@@ -161,10 +161,35 @@ public class AdsInitializerTests
         t.S.Frame(2);
         var last = t.Ads0.interstitial!;
         Assert.True(last.IsLoaded());
-        new Thread(() => ads.HandleOnAdClosed(null, EventArgs.Empty)).Start();
+        new Thread(() => ads.HandleOnAdClosed(last, EventArgs.Empty)).Start();
         Assert.True(t.S.RunUntil(() => last.IsDestroyed, maxSeconds: 10f));
         t.Ads0.ShowVeltoInterstitialAd();
         Assert.Null(t.Card);
+    }
+
+    [Fact]
+    public void A_closed_event_arriving_after_the_next_request_destroys_only_the_interstitial_that_closed()
+    {
+        using var t = new ServicesSession();
+        t.InActivity(CallerA);
+        t.S.Frame();
+        var shown = t.Ads0.interstitial!;
+        t.Press("GoHome");
+        t.S.Tap(HouseAdViews.CloseName);
+        t.S.Load(CallerB).Frame(2);
+        var fresh = t.Ads0.interstitial!;
+        Assert.NotSame(shown, fresh);
+
+        // The service's thread is late: its closed event for the first card comes only now.
+        var late = new Thread(() => t.Ads0.HandleOnAdClosed(shown, EventArgs.Empty));
+        late.Start();
+        late.Join();
+        Assert.True(shown.IsDestroyed);
+        Assert.False(fresh.IsDestroyed);
+        Assert.True(fresh.IsLoaded());
+        t.Press("GoHome");
+        Assert.Equal(fresh.Serial, (int)t.AdEvents("show").Last().Num("serial"));
+        Assert.NotNull(t.Card);
     }
 
     [Fact]
