@@ -47,19 +47,59 @@ public sealed class ProgramFaultsTests : IDisposable
         Assert.InRange(run.Error.Length, 1, 20_000);
     }
 
-    [SkippableFact]
-    public void A_trace_on_a_full_disk_stops_with_one_warning_and_the_game_plays_on()
+    [SkippableTheory]
+    [InlineData("full device")]
+    [InlineData("small disk")]
+    public void A_trace_on_a_full_disk_stops_with_one_warning_and_the_game_plays_on(string disk)
     {
-        Skip.IfNot(File.Exists("/dev/full"), "This system has no /dev/full to stand for a full disk.");
         var noDisplay = ProgramProcess.NoDisplayReason();
         Skip.If(noDisplay is not null, noDisplay);
-        var script = Write("play.txt", "at 0.5 tap numberButton\nat 1 key F11\nat 1.5 key F11\n");
-        var run = ProgramProcess.Run(_dir.FullName, Timeout, "--trace", "/dev/full", "--script", script,
-            "--fixed-dt", "0.05", "--exit-after", "5");
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var warning = Assert.Single(run.Error.Split('\n'), l => l.Contains("trace", StringComparison.OrdinalIgnoreCase));
-        Assert.Contains("the trace stops here and the game goes on", warning);
-        Assert.DoesNotContain("stopped after an unexpected error", run.Error);
-        Assert.DoesNotContain("   at ", run.Error);
+        string tracePath;
+        string? mounted = null;
+        if (disk == "full device")
+        {
+            Skip.IfNot(File.Exists("/dev/full"), "This system has no /dev/full to stand for a full disk.");
+            tracePath = "/dev/full";
+        }
+        else
+        {
+            // A disk with room for the first lines only, so the trace fails in the middle of play.
+            mounted = Directory.CreateDirectory(Path.Combine(_dir.FullName, "small")).FullName;
+            Skip.IfNot(Tool("mount", "-t", "tmpfs", "-o", "size=4k", "tmpfs", mounted),
+                "A small disk cannot be mounted here (it needs root on Linux).");
+            tracePath = Path.Combine(mounted, "trace.jsonl");
+        }
+        try
+        {
+            var script = Write("play.txt", "at 0.5 tap numberButton\nat 1 key F11\nat 1.5 key F11\nat 5 tap balloon\nat 7 tap balloon\nat 9 tap balloon\n");
+            var run = ProgramProcess.Run(_dir.FullName, Timeout, "--trace", tracePath, "--script", script,
+                "--fixed-dt", "0.05", "--exit-after", "20");
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var warning = Assert.Single(run.Error.Split('\n'), l => l.Contains("trace", StringComparison.OrdinalIgnoreCase));
+            Assert.Contains("the trace stops here and the game goes on", warning);
+            Assert.DoesNotContain("stopped after an unexpected error", run.Error);
+            Assert.DoesNotContain("   at ", run.Error);
+            if (mounted is not null) Assert.True(new FileInfo(tracePath).Length > 1000, "the small disk took no line at all");
+        }
+        finally
+        {
+            if (mounted is not null) Tool("umount", mounted);
+        }
+    }
+
+    private static bool Tool(string name, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(name) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(start)!;
+            p.WaitForExit(10_000);
+            return p.HasExited && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 }
