@@ -17,8 +17,8 @@ public sealed class ProgramCommandLine
     private readonly Option<string?> _language = new("--system-language") { HelpName = "CODE", Description = "Assume this system language (two letters, e.g. en, tr, de)", CustomParser = ParseLanguage };
     private readonly Option<(int W, int H)?> _window = new("--window") { HelpName = "WxH", Description = "Window size in pixels (default 1280x720)", CustomParser = ParseWindow };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles it)" };
-    private readonly Option<string?> _script = new("--script") { HelpName = "FILE", Description = "Play the timed input in FILE (see README: scripts)" };
-    private readonly Option<string?> _trace = new("--trace") { HelpName = "FILE", Description = "Write what happens to FILE, one JSON object per line" };
+    private readonly Option<string?> _script = new("--script") { HelpName = "FILE", Description = "Play the timed input in FILE (see README: scripts)", CustomParser = ParseFile };
+    private readonly Option<string?> _trace = new("--trace") { HelpName = "FILE", Description = "Write what happens to FILE, one JSON object per line", CustomParser = ParseFile };
     private readonly Option<string?> _screenshots = new("--screenshot-dir") { HelpName = "DIR", Description = "Where script screenshots go (default: the current folder)" };
     private readonly Option<float?> _fixedDt = new("--fixed-dt") { HelpName = "SECONDS", Description = "Make every frame last exactly this long, 0.001 to 0.25 (reproducible runs)", CustomParser = ParseFixedDt };
     private readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "Seed the game's random choices", CustomParser = ParseSeed };
@@ -132,6 +132,16 @@ public sealed class ProgramCommandLine
             }
         }
         return full;
+    }
+
+    private static string? ParseFile(ArgumentResult r)
+    {
+        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var name = r.Parent is OptionResult o ? o.Option.Name : "this option";
+        if (s.Trim().Length == 0) r.AddError($"{name} wants a file, but it was given an empty name.");
+        else if (Directory.Exists(s)) r.AddError($"{name} wants a file, but {s} is a folder.");
+        else return s;
+        return null;
     }
 
     private static int? ParseSeed(ArgumentResult r)

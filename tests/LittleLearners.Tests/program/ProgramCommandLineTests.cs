@@ -77,13 +77,17 @@ public class ProgramCommandLineTests
     [InlineData("--exit-after junk", "--exit-after wants a number of seconds")]
     [InlineData("--data-dir ''", "--data-dir wants a folder, but it was given an empty name.")]
     [InlineData("--data-dir FILE", "is a file.")]
+    [InlineData("--script ''", "--script wants a file, but it was given an empty name.")]
+    [InlineData("--trace ''", "--trace wants a file, but it was given an empty name.")]
+    [InlineData("--script DIR", "is a folder.")]
+    [InlineData("--trace DIR", "is a folder.")]
     [InlineData("--data-dir FILE/sub", "on its way is a file.")]
     public void A_wrong_value_is_refused_in_words_a_parent_understands(string line, string expected)
     {
         var file = Path.GetTempFileName();
         try
         {
-            var args = line.Split(' ').Select(a => a == "''" ? "" : a.Replace("FILE", file)).ToArray();
+            var args = line.Split(' ').Select(a => a == "''" ? "" : a == "DIR" ? Path.GetTempPath() : a.Replace("FILE", file)).ToArray();
             var (code, o, _, err) = Run(args);
             Assert.Equal(2, code);
             Assert.Null(o);
