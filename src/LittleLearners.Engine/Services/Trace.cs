@@ -44,28 +44,41 @@ public sealed class Trace : IDisposable
         if (!IsRecording) return;
         var (t, frame) = _now();
         var e = new TraceEvent(t, frame, name, fields);
-        string? failure = null;
-        Action<string>? tell = null;
+        Failure? failed = null;
         lock (_gate)
         {
             if (KeepInMemory) _events.Add(e);
-            if (_writer is not null)
+            failed = TryWrite(w =>
             {
-                try
-                {
-                    _writer.WriteLine(ToJson(e));
-                    _writer.Flush();
-                }
-                catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
-                {
-                    failure = $"The trace could not be written ({ex.Message}); the trace stops here and the game goes on.";
-                    tell = _writeFailed;
-                    DropWriter();
-                }
-            }
+                w.WriteLine(ToJson(e));
+                w.Flush();
+            }, "The trace could not be written ({0}); the trace stops here and the game goes on.");
         }
         // Outside the lock: the warning may itself be traced (and then finds no writer).
-        if (failure is not null) tell?.Invoke(failure);
+        failed?.Tell();
+    }
+
+    private sealed record Failure(Action<string>? Listener, string Text)
+    {
+        public void Tell() => Listener?.Invoke(Text);
+    }
+
+    // Under the lock. A write that fails drops the writer, so nothing (the frame-error handler, the services
+    // thread, disposal) writes to it again; the failure is returned to be told once, outside the lock.
+    private Failure? TryWrite(Action<TextWriter> write, string sentence)
+    {
+        if (_writer is null) return null;
+        try
+        {
+            write(_writer);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            var failure = new Failure(_writeFailed, string.Format(System.Globalization.CultureInfo.InvariantCulture, sentence, ex.Message));
+            DropWriter();
+            return failure;
+        }
     }
 
     // Lets a failed writer go without writing again: its buffer holds what could not be written.
@@ -123,22 +136,12 @@ public sealed class Trace : IDisposable
 
     public void Dispose()
     {
-        string? failure = null;
-        Action<string>? tell = null;
+        Failure? failed;
         lock (_gate)
         {
-            if (_writer is null) return;
-            try
-            {
-                _writer.Flush();
-            }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
-            {
-                failure = $"The end of the trace could not be written ({ex.Message}).";
-                tell = _writeFailed;
-            }
+            failed = TryWrite(w => w.Flush(), "The end of the trace could not be written ({0}).");
             DropWriter();
         }
-        if (failure is not null) tell?.Invoke(failure);
+        failed?.Tell();
     }
 }
