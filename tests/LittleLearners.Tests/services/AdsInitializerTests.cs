@@ -6,6 +6,20 @@ namespace LittleLearners.Tests.Services;
 
 public class AdsInitializerTests
 {
+    /// <summary>Plays frames until the condition holds, for up to 10 s of wall time: the closed event comes from
+    /// another thread, which a busy machine may start later than a few hundred headless frames take.</summary>
+    private static bool Eventually(ServicesSession t, Func<bool> condition)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (wall.Elapsed > TimeSpan.FromSeconds(10)) return false;
+            t.S.Frame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     [Fact]
     public void One_component_survives_every_home_visit_and_starts_the_service_once()
     {
@@ -99,7 +113,7 @@ public class AdsInitializerTests
         Assert.Null(t.Card);
         Assert.Equal("button", t.AdEvents("closed").Single().Str("by"));
         // The closed event comes from the service's own thread while the game goes on running.
-        Assert.True(t.S.RunUntil(() => ad.IsDestroyed && Volatile.Read(ref closedOn) != -1, maxSeconds: 10f));
+        Assert.True(Eventually(t, () => ad.IsDestroyed && Volatile.Read(ref closedOn) != -1));
         Assert.NotEqual(Environment.CurrentManagedThreadId, Volatile.Read(ref closedOn));
         Assert.Empty(t.S.Errors);
     }
@@ -117,7 +131,7 @@ public class AdsInitializerTests
         t.S.Advance(0.2f);
         Assert.Null(t.Card);
         Assert.Equal("timeout", t.AdEvents("closed").Single().Str("by"));
-        Assert.True(t.S.RunUntil(() => t.Ads0.interstitial!.IsDestroyed, maxSeconds: 10f));
+        Assert.True(Eventually(t, () => t.Ads0.interstitial!.IsDestroyed));
     }
 
     [Fact]
@@ -162,7 +176,7 @@ public class AdsInitializerTests
         var last = t.Ads0.interstitial!;
         Assert.True(last.IsLoaded());
         new Thread(() => ads.HandleOnAdClosed(last, EventArgs.Empty)).Start();
-        Assert.True(t.S.RunUntil(() => last.IsDestroyed, maxSeconds: 10f));
+        Assert.True(Eventually(t, () => last.IsDestroyed));
         t.Ads0.ShowVeltoInterstitialAd();
         Assert.Null(t.Card);
     }
