@@ -56,7 +56,7 @@ public static class ScriptParser
             }
             catch (FormatException ex)
             {
-                if (errors.Count < MaxErrorsShown) errors.Add(Printable($"line {i + 1}: {ex.Message}: {Shortened(raw.Trim())}"));
+                if (errors.Count < MaxErrorsShown) errors.Add(Printable($"line {i + 1}: {Shortened(ex.Message, 300)}: {Shortened(raw.Trim(), 120)}"));
                 else more++;
             }
         }
@@ -114,8 +114,8 @@ public static class ScriptParser
         return sb.ToString();
     }
 
-    // A bad line is quoted, not copied whole: one line may be a megabyte.
-    private static string Shortened(string line) => line.Length <= 120 ? line : line[..120] + "…";
+    // A bad line is quoted, not copied whole: one line (or one name in it) may be a megabyte.
+    private static string Shortened(string text, int most) => text.Length <= most ? text : text[..most] + "…";
 
     private static ScriptCommand Drag(ScriptCommand c, string[] args)
     {

@@ -101,8 +101,12 @@ public class ScriptParserTests
     [Fact]
     public void A_very_long_bad_line_is_quoted_short()
     {
-        var error = Assert.Single(Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse("at 1 jump " + new string('x', 100_000))).Errors);
-        Assert.InRange(error.Length, 100, 300);
+        var x = new string('x', 100_000);
+        foreach (var line in new[] { "at 1 jump " + x, "at 1 " + x, "at 1 key " + x })
+        {
+            var error = Assert.Single(Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse(line)).Errors);
+            Assert.InRange(error.Length, 100, 600);
+        }
     }
 
     [Theory]
