@@ -46,6 +46,10 @@ public sealed class FileSettingsStore : ISettingsStore
             {
                 foreach (var (k, v) in ReadDisk()) _values[k] = v;
             }
+            catch (StuckFileException e)
+            {
+                Warn("read", e.Message);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Warn("read", $"Settings file {FilePath} could not be read ({e.Message}); the game starts with " +
@@ -195,8 +199,9 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Never overwrite what could not be kept.
-            throw new IOException($"it was unusable ({reason}) and could not be moved aside: {e.Message}", e);
+            // Never overwrite what could not be kept: every write fails until the file can be moved.
+            throw new StuckFileException($"Settings file {FilePath} was unusable ({reason}) and could not be moved aside " +
+                $"({e.Message}); the game starts with default settings and leaves the file as it is.", e);
         }
     }
 
@@ -224,6 +229,10 @@ public sealed class FileSettingsStore : ISettingsStore
             temp = null;
             _pending.Clear();
             foreach (var (k, v) in merged) _values[k] = v;
+        }
+        catch (StuckFileException e)
+        {
+            Warn("read", e.Message);
         }
         catch (Exception e)
         {
@@ -259,6 +268,9 @@ public sealed class FileSettingsStore : ISettingsStore
             }
         }
     }
+
+    /// <summary>An unusable settings file that cannot be moved aside; the message is the whole warning.</summary>
+    private sealed class StuckFileException(string message, Exception inner) : IOException(message, inner);
 
     private void Warn(string kind, string text)
     {
