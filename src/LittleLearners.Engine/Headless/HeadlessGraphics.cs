@@ -9,7 +9,9 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
 {
     private int _nextId;
     private readonly List<(string Text, Vector2 TopLeft)> _frameTexts = [];
-    private readonly List<PictureDraw> _framePictures = [];
+    // Two lists in turn: the frame being drawn and the last finished one, so no frame allocates.
+    private List<PictureDraw> _framePictures = [];
+    private List<PictureDraw> _lastPictures = [];
 
     public int Width { get; } = width;
     public int Height { get; } = height;
@@ -18,8 +20,8 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
     public int Frames { get; private set; }
     /// <summary>Texts drawn in the last finished frame.</summary>
     public IReadOnlyList<(string Text, Vector2 TopLeft)> LastFrameTexts { get; private set; } = [];
-    /// <summary>Pictures drawn in the last finished frame, in drawing order.</summary>
-    public IReadOnlyList<PictureDraw> LastFramePictures { get; private set; } = [];
+    /// <summary>Pictures drawn in the last finished frame, in drawing order (the list is reused: read it before the next frame).</summary>
+    public IReadOnlyList<PictureDraw> LastFramePictures => _lastPictures;
 
     /// <summary>One picture drawn: its pixel size, the size it was drawn at, and its nine-patch borders if any.</summary>
     public readonly record struct PictureDraw(TextureHandle Texture, Vector2 Size, NinePatch? Borders);
@@ -79,7 +81,7 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
     {
         Frames++;
         LastFrameTexts = [.. _frameTexts];
-        LastFramePictures = [.. _framePictures];
+        (_lastPictures, _framePictures) = (_framePictures, _lastPictures);
     }
 
     public bool SaveScreenshot(string path) => false;

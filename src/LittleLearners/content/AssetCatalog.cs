@@ -108,6 +108,8 @@ public static partial class AssetCatalog
     {
         /// <summary>Every way back to the home menu shows the house.</summary>
         public const string Home = "images/icons/home.png";
+        /// <summary>The way back home shows the house as well.</summary>
+        public const string Back = Home;
         public const string Replay = "images/icons/replay.png";
         public const string MusicOn = "images/icons/music-on.png";
         public const string MusicOff = "images/icons/music-off.png";
