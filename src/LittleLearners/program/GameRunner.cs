@@ -110,8 +110,10 @@ public static class GameRunner
 
         var failedInARow = 0;
         var startUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        while (!backend.Window.CloseRequested && !game.QuitRequested)
+        while (!game.QuitRequested)
         {
+            // A kiosk answers a close request with the parent's hold instead of closing.
+            if (backend.Window.CloseRequested && game.RequestClose()) break;
             try
             {
                 player?.BeforeFrame();
