@@ -19,7 +19,7 @@ public static class HoldToQuitContent
         root.Add(new Canvas { SortingOrder = 300 });
         var size = new Vector2(6.4f, 4.2f);
         var card = root.AddChild(new Entity("card"));
-        card.Add(ShellArt.Rounded(size, 0.45f, new Color(1, 1, 1, 0.96f), 2));
+        card.Add(ShellArt.Rounded(size, 0.45f, Color.White, 2));
         // The card takes the taps that land on it; the game around it goes on.
         card.Add(Collider.Box(size.X, size.Y));
         card.AddChild(new Entity("shadow") { LocalPosition = new Vector3(0.1f, -0.16f, 0) }.With(ShellArt.Rounded(size, 0.45f, ShellArt.Shadow, 1)));

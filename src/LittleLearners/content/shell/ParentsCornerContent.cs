@@ -21,7 +21,9 @@ public static class ParentsCornerContent
     public static string PlayName(int minutes) => "playMinutes-" + minutes.ToString(CultureInfo.InvariantCulture);
     public static string VolumeName(int volume) => "volume-" + volume.ToString(CultureInfo.InvariantCulture);
 
-    private static readonly Vector2 CardSize = new(15.6f, 9.4f);
+    private static readonly Vector2 CardSize = new(15.6f, 8.4f);
+    // Above the strip at the bottom middle where an advertising banner may show.
+    private static readonly Vector3 CardPosition = new(0, 0.65f, 0);
     private const float LeftX = -7.0f;
     private const float TextX = -6.3f;
 
@@ -39,35 +41,35 @@ public static class ParentsCornerContent
         backdrop.Add(Collider.Box(ShellArt.ViewWidth, ShellArt.ViewHeight));
         backdrop.Add(new Button(corner.Close));
 
-        var card = panel.AddChild(new Entity("card"));
+        var card = panel.AddChild(new Entity("card") { LocalPosition = CardPosition });
         card.Add(ShellArt.Rounded(CardSize, 0.5f, Color.White, 2));
         card.Add(Collider.Box(CardSize.X, CardSize.Y));
         card.AddChild(new Entity("shadow") { LocalPosition = new Vector3(0.1f, -0.16f, 0) }.With(ShellArt.Rounded(CardSize, 0.5f, ShellArt.Shadow, 1)));
 
-        card.AddChild(Ui.Sprite("titleIcon", AssetCatalog.Icons.Parents, 0.8f, new Vector3(LeftX, 4.0f, 0), 4));
-        Text(corner, card, "title", t => t.Title, 0.58f, new Vector3(TextX, 4.0f, 0));
+        card.AddChild(Ui.Sprite("titleIcon", AssetCatalog.Icons.Parents, 0.8f, new Vector3(LeftX, 3.55f, 0), 4));
+        Text(corner, card, "title", t => t.Title, 0.58f, new Vector3(TextX, 3.55f, 0));
         var close = card.AddChild(ShellArt.RoundButton(CloseName, null, 1.0f, new Vector3(CardSize.X / 2f - 0.7f, CardSize.Y / 2f - 0.7f, 0),
             corner.Close, Color.FromHex(0xEF5350), sortingOrder: 5));
         foreach (var angle in new[] { 45f, -45f })
             close.AddChild(new Entity("cross") { LocalRotation = angle }
                 .With(new ShapeRenderer { Size = new Vector2(0.55f, 0.12f), Color = Color.White, SortingOrder = 6 }));
 
-        card.AddChild(Ui.Sprite("playIcon", AssetCatalog.Icons.Clock, 0.8f, new Vector3(LeftX, 2.95f, 0), 4));
-        Text(corner, card, "playTimeText", t => t.PlayTime, 0.42f, new Vector3(TextX, 2.95f, 0));
-        var played = card.AddChild(Ui.Label("playedToday", string.Empty, 0.34f, new Vector3(1.6f, 2.95f, 0), Color.FromHex(0x546E7A), 4));
+        card.AddChild(Ui.Sprite("playIcon", AssetCatalog.Icons.Clock, 0.8f, new Vector3(LeftX, 2.6f, 0), 4));
+        Text(corner, card, "playTimeText", t => t.PlayTime, 0.42f, new Vector3(TextX, 2.6f, 0));
+        var played = card.AddChild(Ui.Label("playedToday", string.Empty, 0.34f, new Vector3(1.6f, 2.6f, 0), Color.FromHex(0x546E7A), 4));
         played.Get<Label>()!.Align = TextAlign.Left;
         corner.playedToday = played.Get<Label>();
-        Choices(corner, card, ParentsCorner.PlayChoices, 1.95f, PlayName, corner.playPlates, corner.ChoosePlayMinutes,
+        Choices(corner, card, ParentsCorner.PlayChoices, 1.7f, PlayName, corner.playPlates, corner.ChoosePlayMinutes,
             m => t => m == 0 ? t.NoLimit : $"{m} {t.Minutes}");
 
-        card.AddChild(Ui.Sprite("volumeIcon", AssetCatalog.Icons.Volume, 0.8f, new Vector3(LeftX, 0.85f, 0), 4));
-        Text(corner, card, "volumeText", t => t.Volume, 0.42f, new Vector3(TextX, 0.85f, 0));
-        Choices(corner, card, ParentsCorner.VolumeChoices, -0.15f, VolumeName, corner.volumePlates, corner.ChooseVolume,
+        card.AddChild(Ui.Sprite("volumeIcon", AssetCatalog.Icons.Volume, 0.8f, new Vector3(LeftX, 0.7f, 0), 4));
+        Text(corner, card, "volumeText", t => t.Volume, 0.42f, new Vector3(TextX, 0.7f, 0));
+        Choices(corner, card, ParentsCorner.VolumeChoices, -0.2f, VolumeName, corner.volumePlates, corner.ChooseVolume,
             v => _ => $"{v}%");
 
-        corner.kioskSwitch = Switch(corner, card, KioskName, AssetCatalog.Icons.Kiosk, t => t.Kiosk, -1.5f, corner.ToggleKiosk);
-        corner.adsSwitch = Switch(corner, card, AdsName, AssetCatalog.Icons.Ads, t => t.Ads, -2.65f, corner.ToggleAds);
-        corner.fullscreenSwitch = Switch(corner, card, FullscreenName, AssetCatalog.Icons.Fullscreen, t => t.Fullscreen, -3.8f, corner.ToggleFullscreen);
+        corner.kioskSwitch = Switch(corner, card, KioskName, AssetCatalog.Icons.Kiosk, t => t.Kiosk, -1.3f, corner.ToggleKiosk);
+        corner.adsSwitch = Switch(corner, card, AdsName, AssetCatalog.Icons.Ads, t => t.Ads, -2.35f, corner.ToggleAds);
+        corner.fullscreenSwitch = Switch(corner, card, FullscreenName, AssetCatalog.Icons.Fullscreen, t => t.Fullscreen, -3.4f, corner.ToggleFullscreen);
 
         panel.SetActive(false);
         return (root, corner);
@@ -84,7 +86,7 @@ public static class ParentsCornerContent
     private static void Choices(ParentsCorner corner, Entity card, int[] values, float y, Func<int, string> name,
         List<ShapeRenderer> plates, Action<int> choose, Func<int, Func<ParentsTexts, string>> caption)
     {
-        var size = new Vector2(2.5f, 1.05f);
+        var size = new Vector2(2.5f, 1.0f);
         for (var i = 0; i < values.Length; i++)
         {
             var value = values[i];
@@ -106,18 +108,18 @@ public static class ParentsCornerContent
     {
         card.AddChild(Ui.Sprite(name + "Icon", icon, 0.8f, new Vector3(LeftX, y, 0), 4));
         Text(corner, card, name + "Text", text, 0.4f, new Vector3(TextX, y, 0));
-        var trackSize = new Vector2(2.0f, 0.95f);
+        var trackSize = new Vector2(1.9f, 0.88f);
         var e = card.AddChild(new Entity(name) { LocalPosition = new Vector3(5.6f, y, 0) });
-        var track = ShellArt.Rounded(trackSize, 0.475f, ParentsCorner.SwitchOff, 5);
+        var track = ShellArt.Rounded(trackSize, 0.44f, ParentsCorner.SwitchOff, 5);
         e.Add(track);
         // The row is the target, not only the small track: a parent can tap the words too.
-        e.Add(new Collider { Size = new Vector2(13.6f, 1.0f), Offset = new Vector2(-5.4f, 0) });
+        e.Add(new Collider { Size = new Vector2(13.6f, 0.95f), Offset = new Vector2(-5.4f, 0) });
         e.Add(new Button(toggle));
         var knob = e.AddChild(new Entity("knob").With(new ShapeRenderer
         {
-            Kind = ShapeKind.Circle, Size = new Vector2(0.75f, 0.75f), Color = Color.White, SortingOrder = 6,
+            Kind = ShapeKind.Circle, Size = new Vector2(0.7f, 0.7f), Color = Color.White, SortingOrder = 6,
         }));
-        var s = e.Add(new ParentsSwitch { track = track, knob = knob, travel = 0.5f });
+        var s = e.Add(new ParentsSwitch { track = track, knob = knob, travel = 0.48f });
         s.Show(false);
         return s;
     }

@@ -6,7 +6,7 @@ using LittleLearners.Shell;
 namespace LittleLearners.Content;
 
 /// <summary>The rest screen: an evening sky with the moon and a few twinkling stars, a sleepy bear, and low
-/// in the corners the two buttons a parent holds (ten more minutes, quit). Nothing else can be pressed.</summary>
+/// in the corners the two buttons a parent holds, their words above them (ten more minutes, quit). Nothing else can be pressed.</summary>
 public static class RestSceneContent
 {
     public const string RestName = "Rest";
@@ -46,9 +46,9 @@ public static class RestSceneContent
         var texts = ParentsTexts.For(b.Game.Settings.GetString(LangManagerScript.LangKey));
         var canvas = rest.AddChild(Ui.Canvas("RestButtons", 20));
         canvas.AddChild(ShellArt.GatedButton(ContinueName, AssetCatalog.Icons.MoreTime, new Vector3(-7.3f, -3.9f, 0), script.restContinue, 1.2f));
-        canvas.AddChild(Ui.Label("restContinueText", texts.MoreTime, 0.3f, new Vector3(-5.3f, -3.9f, 0), Color.White, 22));
+        canvas.AddChild(Ui.Label("restContinueText", texts.MoreTime, 0.3f, new Vector3(-6.5f, -2.95f, 0), Color.White, 22));
         canvas.AddChild(ShellArt.GatedButton(QuitName, AssetCatalog.Icons.Quit, new Vector3(7.3f, -3.9f, 0), script.quitFunction, 1.2f));
-        canvas.AddChild(Ui.Label("quitText", texts.HoldToQuit, 0.3f, new Vector3(5.3f, -3.9f, 0), Color.White, 22));
+        canvas.AddChild(Ui.Label("quitText", texts.HoldToQuit, 0.3f, new Vector3(6.5f, -2.95f, 0), Color.White, 22));
         canvas.AddChild(Ui.Label("holdHint", texts.HoldHint, 0.26f, new Vector3(0, -4.65f, 0), new Color(1, 1, 1, 0.8f), 22));
         b.Add(rest);
     });
