@@ -101,7 +101,8 @@ public static class GameRunner
         });
         game.KeyPressed += key =>
         {
-            if (key == "F11") backend.Window.ToggleFullscreen();
+            // A kiosk stays in full screen: the desktop is not a key away.
+            if (key == "F11" && !Shell.ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
         };
         // Crash reports and analytics live beside the settings.
         Services.ServicesSettings.In(game).DataFolder = options.DataDir;

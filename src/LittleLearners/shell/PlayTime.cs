@@ -11,7 +11,7 @@ public sealed class PlayTime
 {
     public const string Key = "playedToday";
     /// <summary>How much play is written at a time: a crash loses at most this.</summary>
-    public const double SaveEverySeconds = 10;
+    public const double SaveEverySeconds = 30;
     public const int MoreMinutes = 10;
 
     private Game? _game;

@@ -39,11 +39,17 @@ public sealed class KioskWindowTests : IDisposable
         var data = Directory.CreateDirectory(Path.Combine(_dir.FullName, "data")).FullName;
         File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{"LangOption":"en","kiosk":"{{(kiosk ? "on" : "off")}}"}""");
         var trace = Path.Combine(_dir.FullName, "trace.jsonl");
-        using var game = ProgramProcess.Launch(_dir.FullName, "--data-dir", data, "--trace", trace, "--exit-after", "60");
+        using var game = ProgramProcess.Launch(_dir.FullName, "--data-dir", data, "--trace", trace, "--exit-after", "60", "--window", "1000x600");
         try
         {
             Assert.True(Until(() => Events(trace).Any(e => Name(e) == "first-frame")), "the game never showed its first frame");
             var window = Xdotool("search", "--name", "^LittleLearners$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            Xdotool("mousemove", "--window", window, "100", "100");
+            var before = Size(window);
+            // F11 switches full screen only outside a kiosk; either way the game goes on.
+            Xdotool("key", "F11");
+            Thread.Sleep(1000);
+            Assert.Equal(kiosk, Size(window) == before);
             Xdotool("mousemove", "--window", window, "100", "100");
             Xdotool("key", "alt+F4");
 
@@ -76,12 +82,17 @@ public sealed class KioskWindowTests : IDisposable
         }
     }
 
-    /// <summary>A point of the 1920x1080 frame in the window's pixels, through its letterbox.</summary>
-    private static (string X, string Y) WindowPoint(string window, float fx, float fy)
+    private static (int W, int H) Size(string window)
     {
         var geometry = Xdotool("getwindowgeometry", window).Split('\n').First(l => l.Contains("Geometry:", StringComparison.Ordinal));
         var size = geometry[(geometry.IndexOf(':') + 1)..].Trim().Split('x');
-        float w = int.Parse(size[0], CultureInfo.InvariantCulture), h = int.Parse(size[1], CultureInfo.InvariantCulture);
+        return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A point of the 1920x1080 frame in the window's pixels, through its letterbox.</summary>
+    private static (string X, string Y) WindowPoint(string window, float fx, float fy)
+    {
+        var (w, h) = Size(window);
         var scale = MathF.Min(w / 1920f, h / 1080f);
         var x = (w - 1920f * scale) / 2f + fx * scale;
         var y = (h - 1080f * scale) / 2f + fy * scale;
@@ -140,9 +151,9 @@ public sealed class KioskWindowTests : IDisposable
 
     private static string? Name(JsonElement e) => e.GetProperty("event").GetString();
 
-    private static bool Until(Func<bool> condition)
+    private static bool Until(Func<bool> condition, TimeSpan? within = null)
     {
-        var end = DateTime.UtcNow + Wait;
+        var end = DateTime.UtcNow + (within ?? Wait);
         while (DateTime.UtcNow < end)
         {
             if (condition()) return true;
