@@ -76,7 +76,10 @@ public sealed class ParentSettings
         var text = Game.Settings.GetString(key);
         if (int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max)
             return v;
-        Warn(key, text, $"a whole number from {min} to {(max == int.MaxValue ? "any" : max.ToString(CultureInfo.InvariantCulture))}", fallback.ToString(CultureInfo.InvariantCulture));
+        var expected = max == int.MaxValue
+            ? string.Create(CultureInfo.InvariantCulture, $"a whole number of {min} or more")
+            : string.Create(CultureInfo.InvariantCulture, $"a whole number from {min} to {max}");
+        Warn(key, text, expected, fallback.ToString(CultureInfo.InvariantCulture));
         return fallback;
     }
 

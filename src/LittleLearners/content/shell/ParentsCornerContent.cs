@@ -75,10 +75,11 @@ public static class ParentsCornerContent
         return (root, corner);
     }
 
-    private static void Text(ParentsCorner corner, Entity card, string name, Func<ParentsTexts, string> text, float size, Vector3 at)
+    private static void Text(ParentsCorner corner, Entity card, string name, Func<ParentsTexts, string> text, float size, Vector3 at,
+        TextAlign align = TextAlign.Left, int sortingOrder = 4)
     {
-        var label = card.AddChild(Ui.Label(name, text(ParentsTexts.English), size, at, sortingOrder: 4)).Get<Label>()!;
-        label.Align = TextAlign.Left;
+        var label = card.AddChild(Ui.Label(name, text(ParentsTexts.English), size, at, sortingOrder: sortingOrder)).Get<Label>()!;
+        label.Align = align;
         corner.texts.Add((label, text));
     }
 
@@ -95,9 +96,7 @@ public static class ParentsCornerContent
             pill.Add(plate);
             pill.Add(Collider.Box(size.X, size.Y));
             pill.Add(new Button(() => choose(value)));
-            Text(corner, pill, "caption", caption(value), 0.38f, Vector3.Zero);
-            pill.Child(0)!.Get<Label>()!.Align = TextAlign.Center;
-            pill.Child(0)!.Get<Label>()!.SortingOrder = 6;
+            Text(corner, pill, "caption", caption(value), 0.38f, Vector3.Zero, TextAlign.Center, sortingOrder: 6);
             plates.Add(plate);
         }
     }
