@@ -98,11 +98,16 @@ FLAG_KEYS = {"tr": "tr-4x3", "en": "us-4x3", "es": "es-4x3", "pt": "pt-4x3", "de
 ICONS = {"home": "house", "replay": None,
          "music-on": "musical-note", "music-off": None, "language": "globe-with-meridians", "rate": "star",
          "share": "mobile-phone-with-arrow", "quit": "cross-mark", "arrow-left": None,
-         "arrow-right": None, "gift": "wrapped-gift", "spin": "cyclone"}
+         "arrow-right": None, "gift": "wrapped-gift", "spin": "cyclone",
+         "parents": "gear", "clock": "alarm-clock", "volume": "speaker-high-volume", "kiosk": "locked",
+         "fullscreen": "desktop-computer", "ads": "loudspeaker", "more-time": "stopwatch",
+         "rest-moon": "crescent-moon", "rest-bear": "teddy-bear"}
 CATEGORIES = {"letters": "input-latin-uppercase", "numbers": "input-numbers", "animals": "cat-face",
               "vehicles": "automobile", "shapes": None, "foods": None, "sounds": "speaker-high-volume"}
 
 ICON_PX = 256
+# Pictures from the icon set that are shown larger than a button (the rest screen's bear and moon).
+ICON_SIZES = {"rest-bear": 512, "rest-moon": 288}
 CATEGORY_PX = 512
 # The intro draws its category picture about 720 pixels wide at the top of its breath.
 INTRO_PX = 768
@@ -595,7 +600,7 @@ def jobs() -> list[tuple[str, str, int, int]]:
                                                    f'preserveAspectRatio="none">{body}</svg>'), fw, fh))
     for k, e in ICONS.items():
         if e:
-            icon(f"icons/{k}.png", e)
+            icon(f"icons/{k}.png", e, ICON_SIZES.get(k, ICON_PX))
     out.append(("icons/music-off.png", music_off_svg(), ICON_PX, ICON_PX))
     out += [("icons/arrow-left.png", arrow_svg(True), ICON_PX, ICON_PX),
             ("icons/arrow-right.png", arrow_svg(False), ICON_PX, ICON_PX),
