@@ -29,6 +29,13 @@ public sealed class InputQueue(IInputSource inner) : IInputSource
         Up(screen);
     }
 
+    /// <summary>A press and release on the same spot within one frame, as a quick tap between two frames reaches the game.</summary>
+    public void ClickWithinFrame(Vector2 screen) =>
+        Enqueue(new InputSnapshot(screen, true, true, false, [])
+        {
+            Changes = [new PointerChange(PointerAction.Down, screen), new PointerChange(PointerAction.Up, screen)],
+        }, held: false);
+
     public void Key(string name) => Enqueue(new InputSnapshot(_lastQueued, false, false, _heldAfterQueue, [name]), held: _heldAfterQueue);
 
     /// <summary>Holds the pointer still for this many frames.</summary>

@@ -8,4 +8,8 @@ public interface IWindow
     void ToggleFullscreen();
     /// <summary>Seconds since the previous call, as measured by the backend's own clock.</summary>
     float FrameSeconds();
+    /// <summary>True while nothing drawn could be seen (minimised, hidden): the game rests meanwhile.</summary>
+    bool IsHidden => false;
+    /// <summary>Blocks until the window has events or the time is up, without drawing.</summary>
+    void WaitForEvents(double seconds) { }
 }

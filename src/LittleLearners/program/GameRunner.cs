@@ -105,6 +105,7 @@ public static class GameRunner
         };
         // Crash reports and analytics live beside the settings.
         Services.ServicesSettings.In(game).DataFolder = options.DataDir;
+        trace.Emit("window", Trace.F("every_press", backend.Window.ReportsEveryPress), Trace.F("fullscreen", backend.Window.IsFullscreen));
         var player = script is null ? null : new ScriptPlayer(game, input, script, backend.WindowToLogical, options.ScreenshotDir);
         if (scenes.Count > 0) game.Scenes.LoadNow(scenes[0].Name);
 

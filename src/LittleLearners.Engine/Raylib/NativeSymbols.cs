@@ -1,0 +1,114 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace LittleLearners.Engine.Raylib;
+
+/// <summary>Finds functions that the native raylib library holds but does not export (its window library's
+/// own calls), through the library file's symbol table. Only ELF files (Linux) are read; elsewhere, or when
+/// anything does not add up, nothing is found and callers keep to raylib's exported calls.</summary>
+internal static class NativeSymbols
+{
+    /// <summary>Addresses of the named functions in the loaded library, or null when they cannot all be found
+    /// safely. <paramref name="exported"/> are exported functions used to check where the library was loaded.</summary>
+    public static Dictionary<string, IntPtr>? Resolve(string libraryPath, IntPtr library, IReadOnlyList<string> wanted, IReadOnlyList<string> exported)
+    {
+        Dictionary<string, ulong> values;
+        try
+        {
+            var names = new HashSet<string>(wanted.Concat(exported), StringComparer.Ordinal);
+            values = ReadElfFunctions(File.ReadAllBytes(libraryPath), names);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or IndexOutOfRangeException)
+        {
+            return null;
+        }
+        // Every exported anchor must agree on one load address, or the file is not the library in memory.
+        long? bias = null;
+        foreach (var name in exported)
+        {
+            if (!values.TryGetValue(name, out var value) || !NativeLibrary.TryGetExport(library, name, out var address)) return null;
+            var b = address.ToInt64() - (long)value;
+            if (bias is long known && known != b) return null;
+            bias = b;
+        }
+        if (bias is not long offset) return null;
+        var found = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
+        foreach (var name in wanted)
+        {
+            if (!values.TryGetValue(name, out var value)) return null;
+            found[name] = new IntPtr(offset + (long)value);
+        }
+        return found;
+    }
+
+    /// <summary>The values of the named function symbols of a 64-bit little-endian ELF file (its full symbol
+    /// table, which holds local functions too).</summary>
+    internal static Dictionary<string, ulong> ReadElfFunctions(byte[] file, IReadOnlySet<string> names)
+    {
+        var result = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        var span = file.AsSpan();
+        // ELF magic, 64-bit class, little-endian data.
+        if (span.Length < 64 || span[0] != 0x7F || span[1] != (byte)'E' || span[2] != (byte)'L' || span[3] != (byte)'F'
+            || span[4] != 2 || span[5] != 1)
+            return result;
+        var shoff = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
+        int shentsize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
+        int shnum = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
+        if (shentsize < 64 || shoff <= 0 || shoff + (long)shentsize * shnum > span.Length) return result;
+        for (var i = 0; i < shnum; i++)
+        {
+            var sh = span.Slice((int)(shoff + (long)i * shentsize), shentsize);
+            const uint SymTab = 2;
+            if (BinaryPrimitives.ReadUInt32LittleEndian(sh[4..]) != SymTab) continue;
+            var offset = (int)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x18..]);
+            var size = (int)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x20..]);
+            var link = (int)BinaryPrimitives.ReadUInt32LittleEndian(sh[0x28..]);
+            var entsize = (int)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x38..]);
+            if (entsize < 24 || link >= shnum) continue;
+            var str = span.Slice((int)(shoff + (long)link * shentsize), shentsize);
+            var strOffset = (int)BinaryPrimitives.ReadUInt64LittleEndian(str[0x18..]);
+            var strSize = (int)BinaryPrimitives.ReadUInt64LittleEndian(str[0x20..]);
+            var strings = span.Slice(strOffset, strSize);
+            var symbols = span.Slice(offset, size);
+            for (var s = 0; s + entsize <= symbols.Length; s += entsize)
+            {
+                var sym = symbols.Slice(s, entsize);
+                const int Function = 2;
+                if ((sym[4] & 0xF) != Function) continue;
+                var nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(sym);
+                if (nameAt <= 0 || nameAt >= strings.Length) continue;
+                var rest = strings[nameAt..];
+                var end = rest.IndexOf((byte)0);
+                var name = Encoding.ASCII.GetString(end < 0 ? rest : rest[..end]);
+                if (!names.Contains(name)) continue;
+                var value = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
+                // A name defined twice is ambiguous: leave it out.
+                if (!result.TryAdd(name, value) && result[name] != value) result[name] = 0;
+            }
+        }
+        foreach (var (name, value) in result.ToArray())
+            if (value == 0) result.Remove(name);
+        return result;
+    }
+
+    /// <summary>The file the process loaded a library from, found by its file name in the process's map (Linux).</summary>
+    public static string? LoadedPath(string fileName)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/maps"))
+            {
+                var slash = line.IndexOf('/', StringComparison.Ordinal);
+                if (slash < 0) continue;
+                var path = line[slash..];
+                if (Path.GetFileName(path) == fileName) return path;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return null;
+    }
+}
