@@ -17,6 +17,12 @@ public interface IAudioDevice
 
     /// <summary>Called once a frame (feeds streams, frees finished voices).</summary>
     void Update();
+
+    /// <summary>Holds every voice where it is (the window went out of sight); no update comes meanwhile.</summary>
+    void PauseAll() { }
+
+    /// <summary>Lets every held voice go on from where it was.</summary>
+    void ResumeAll() { }
 }
 
 public sealed class ClipHandle(int id, float lengthSeconds)

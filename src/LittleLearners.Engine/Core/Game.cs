@@ -94,6 +94,29 @@ public sealed partial class Game : IDisposable
         Trace.Emit("quit");
     }
 
+    /// <summary>True while the window is out of sight and no frame runs.</summary>
+    public bool Resting { get; private set; }
+
+    /// <summary>The window went out of sight: sounds hold where they are, and game time stands still until
+    /// <see cref="Wake"/> (no frame is run meanwhile).</summary>
+    public void Rest()
+    {
+        if (Resting) return;
+        Resting = true;
+        Backend.Audio.PauseAll();
+        Trace.Emit("rest", Trace.F("unix_ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+    }
+
+    /// <summary>The window is back: the time out of sight is dropped and the sounds go on.</summary>
+    public void Wake()
+    {
+        if (!Resting) return;
+        Resting = false;
+        _ = _clock.NextDelta();
+        Backend.Audio.ResumeAll();
+        Trace.Emit("wake", Trace.F("unix_ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+    }
+
     public void RequestScreenshot(string path) => _screenshots.Add(path);
 
     /// <summary>Runs one frame, in the order written on <see cref="Component"/>.</summary>

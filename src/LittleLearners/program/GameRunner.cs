@@ -13,6 +13,9 @@ public static class GameRunner
     /// <summary>Frames that fail one after another before the run gives up (a frame that fails alone is skipped).</summary>
     private const int FailedFramesToGiveUp = 60;
 
+    /// <summary>How often a resting game looks at its window when no event comes.</summary>
+    private const double RestWakeSeconds = 0.25;
+
     public static int Run(ProgramOptions options) => Run(options, Console.Error);
 
     public static int Run(ProgramOptions options, TextWriter error)
@@ -52,6 +55,9 @@ public static class GameRunner
             }
         }
 
+        var log = new TraceLog(trace, error);
+        // Read before the window opens, so that it opens in full screen straight away.
+        var settings = ProgramServices.CreateSettings(options, trace, log);
         RaylibBackend backend;
         try
         {
@@ -59,7 +65,7 @@ public static class GameRunner
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
-                Fullscreen = options.Fullscreen,
+                Fullscreen = options.Fullscreen || WindowSettings.FullscreenRemembered(settings),
             });
         }
         catch (InvalidOperationException ex)
@@ -71,7 +77,7 @@ public static class GameRunner
         {
             try
             {
-                return Play(options, script, trace, backend, error);
+                return Play(options, script, trace, log, settings, backend, error);
             }
             catch (Exception ex)
             {
@@ -82,17 +88,17 @@ public static class GameRunner
         }
     }
 
-    private static int Play(ProgramOptions options, IReadOnlyList<ScriptCommand>? script, Trace trace, RaylibBackend backend, TextWriter error)
+    private static int Play(ProgramOptions options, IReadOnlyList<ScriptCommand>? script, Trace trace, TraceLog log,
+        ISettingsStore settings, RaylibBackend backend, TextWriter error)
     {
-        var log = new TraceLog(trace, error);
         var input = new InputQueue(backend.Input);
         var scenes = Content.SceneList.Create();
         using var game = new Game(new GameOptions
         {
             Backend = new QueuedInputBackend(backend, input),
             Clock = options.FixedDt is float dt ? new ManualClock(dt) : new WallClock(),
-            Settings = ProgramServices.CreateSettings(options, trace, log),
-            Platform = ProgramServices.CreatePlatform(options, trace),
+            Settings = settings,
+            Platform = ProgramServices.CreatePlatform(options, trace, log),
             Trace = trace,
             Log = log,
             Seed = options.Seed,
@@ -103,6 +109,7 @@ public static class GameRunner
         {
             if (key == "F11") backend.Window.ToggleFullscreen();
         };
+        backend.Window.FullscreenChanged += on => WindowSettings.RememberFullscreen(settings, on);
         // Crash reports and analytics live beside the settings.
         Services.ServicesSettings.In(game).DataFolder = options.DataDir;
         trace.Emit("window", Trace.F("every_press", backend.Window.ReportsEveryPress), Trace.F("fullscreen", backend.Window.IsFullscreen));
@@ -111,8 +118,20 @@ public static class GameRunner
 
         var failedInARow = 0;
         var startUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var resting = false;
         while (!backend.Window.CloseRequested && !game.QuitRequested)
         {
+            // Minimised or hidden: nothing is drawn, game time and sounds stand still, and the loop sleeps
+            // until the window's next event.
+            if (backend.Window.IsHidden)
+            {
+                if (!resting) game.Rest();
+                resting = true;
+                backend.Window.WaitForEvents(RestWakeSeconds);
+                continue;
+            }
+            if (resting) game.Wake();
+            resting = false;
             try
             {
                 player?.BeforeFrame();
