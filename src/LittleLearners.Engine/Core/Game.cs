@@ -119,6 +119,41 @@ public sealed partial class Game : IDisposable
 
     public void RequestScreenshot(string path) => _screenshots.Add(path);
 
+    private readonly List<(Task Task, Action Then)> _waiting = [];
+    private readonly List<(Task Task, Action Then)> _finished = [];
+
+    /// <summary>Runs <paramref name="then"/> on the frame loop with the task's result once it has finished
+    /// (at once when it already has; otherwise with the frame's timed sequences). A failed task is logged.</summary>
+    public void OnFrameLoop<T>(Task<T> task, Action<T> then)
+    {
+        void Deliver()
+        {
+            if (task.IsCompletedSuccessfully) then(task.Result);
+            else Log.Error($"A background task failed: {task.Exception?.GetBaseException().Message ?? "cancelled"}");
+        }
+        if (task.IsCompleted) Deliver();
+        else _waiting.Add((task, Deliver));
+    }
+
+    private void DeliverFinishedTasks()
+    {
+        if (_waiting.Count == 0) return;
+        _finished.Clear();
+        _finished.AddRange(_waiting.Where(w => w.Task.IsCompleted));
+        _waiting.RemoveAll(w => w.Task.IsCompleted);
+        foreach (var (_, then) in _finished)
+        {
+            try
+            {
+                then();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Acting on a finished task failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            }
+        }
+    }
+
     /// <summary>Runs one frame, in the order written on <see cref="Component"/>.</summary>
     public void Step()
     {
@@ -139,6 +174,7 @@ public sealed partial class Game : IDisposable
         UpdateAll();
         // 5. Timed sequences
         Sequences.ResumeTimed();
+        DeliverFinishedTasks();
         // 6. Delayed sounds, then physics
         Audio.Update();
         Physics.Step(DeltaTime);
