@@ -54,7 +54,7 @@ internal static class ProgramProcess
         return new Result(process.ExitCode, output.Result, error.Result, trace);
     }
 
-    private static ProcessStartInfo Start(string workDir, string[] args)
+    internal static ProcessStartInfo Start(string workDir, string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "LittleLearners.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("The program is not built beside the tests.", dll);
