@@ -48,9 +48,6 @@ internal sealed unsafe class GlfwWindow
     private static readonly List<RawPointer> s_events = [];
     private static double s_x, s_y;
 
-    /// <summary>A press, release or move as the window library reported it, in window coordinates.</summary>
-    internal readonly record struct RawPointer(Backend.PointerAction Action, double X, double Y);
-
     private GlfwWindow(IntPtr window, Dictionary<string, IntPtr> f)
     {
         _window = window;

@@ -15,10 +15,9 @@ public sealed class RaylibInput : IInputSource
     private readonly RaylibWindow _window;
     private readonly Func<Letterbox> _letterbox;
     private readonly List<string> _keys = [];
-    private readonly List<GlfwWindow.RawPointer> _raw = [];
-    private readonly List<PointerChange> _changes = [];
+    private readonly List<RawPointer> _raw = [];
+    private readonly PointerEvents _events = new();
     private bool _wasDown;
-    private Vector2 _last;
 
     internal RaylibInput(RaylibWindow window, Func<Letterbox> letterbox)
     {
@@ -40,35 +39,8 @@ public sealed class RaylibInput : IInputSource
     {
         _raw.Clear();
         glfw.TakeEvents(_raw);
-        _changes.Clear();
-        bool pressed = false, released = false;
-        foreach (var e in _raw)
-        {
-            var at = box.ToLogical(_window.ToSurface(new Vector2((float)e.X, (float)e.Y)));
-            _last = at;
-            switch (e.Action)
-            {
-                case PointerAction.Down when !_wasDown:
-                    _wasDown = pressed = true;
-                    break;
-                case PointerAction.Up when _wasDown:
-                    _wasDown = false;
-                    released = true;
-                    break;
-                case PointerAction.Move:
-                    break;
-                default:
-                    continue;
-            }
-            // Moves only matter between a press and its release; between presses the last position is enough.
-            if (e.Action == PointerAction.Move && _changes.Count > 0 && _changes[^1].Action == PointerAction.Move)
-                _changes[^1] = new PointerChange(PointerAction.Move, at);
-            else
-                _changes.Add(new PointerChange(e.Action, at));
-        }
-        // The frame may have moved the letterbox (a resize) under a pointer that stood still.
-        if (_raw.Count == 0) _last = box.ToLogical(_window.ToSurface(RL.GetMousePosition()));
-        return new InputSnapshot(_last, pressed, released, _wasDown, keys) { Changes = [.. _changes] };
+        if (_raw.Count == 0) _events.StandsAt(box.ToLogical(_window.ToSurface(RL.GetMousePosition())));
+        return _events.Frame(_raw, p => box.ToLogical(_window.ToSurface(p)), keys);
     }
 
     private InputSnapshot Sampled(Letterbox box, string[] keys)

@@ -50,7 +50,7 @@ public sealed class RecordingPlatform : IPlatform
     public void SetClipboard(string text) => Clipboard.Add(text);
 
     public Task<bool> OpenUrlAsync(string url) =>
-        Ready.IsCompleted ? Task.FromResult(OpenUrl(url)) : Ready.ContinueWith(_ => OpenUrl(url), TaskScheduler.Default);
+        Ready.IsCompleted ? Task.FromResult(OpenUrl(url)) : Ready.ContinueWith(_ => OpenUrl(url), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
     public Task<bool> SetClipboardAsync(string text)
     {
@@ -59,6 +59,6 @@ public sealed class RecordingPlatform : IPlatform
             Clipboard.Add(text);
             return ClipboardSucceeds;
         }
-        return Ready.IsCompleted ? Task.FromResult(Copy()) : Ready.ContinueWith(_ => Copy(), TaskScheduler.Default);
+        return Ready.IsCompleted ? Task.FromResult(Copy()) : Ready.ContinueWith(_ => Copy(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 }

@@ -118,6 +118,9 @@ internal sealed class LiveGame : IDisposable
     /// <summary>A press and a release with nothing between them: a tap as quick as a touchpad's.</summary>
     public void InstantClick(Vector2 at) => Xdo("mousemove", "--window", Window, X(at), Y(at), "mousedown", "1", "mouseup", "1");
 
+    /// <summary>A click as a mouse gives it, the button held for a moment.</summary>
+    public void Click(Vector2 at) => Xdo("mousemove", "--window", Window, X(at), Y(at), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+
     /// <summary>Press, a few moves and a release, sent as fast as the X server takes them.</summary>
     public void QuickDrag(Vector2 from, Vector2 to)
     {

@@ -95,7 +95,7 @@ public sealed class RealInputTests : IDisposable
             LiveGame.Xdo("windowsize", game.Window, "900", "560");
             game.Until(() => game.Size() == new Vector2(900, 560), "the outside resize");
             Thread.Sleep(500);
-            game.InstantClick(game.WindowPoint(HomeSceneContent.CardPositions[6]));
+            game.Click(game.WindowPoint(HomeSceneContent.CardPositions[6]));
             game.Until(() => Loaded(game, "SoundTransitionScene"), "the sound book card's click");
         }
         using (var again = LiveGame.Start(_dir.FullName, "--data-dir", data))
