@@ -187,6 +187,7 @@ public sealed partial class Game : IDisposable
         {
             var ok = Backend.Graphics.SaveScreenshot(path);
             Trace.Emit("screenshot", Trace.F("path", path), Trace.F("ok", ok));
+            if (!ok) Log.Warning($"The screenshot {path} could not be written (is the folder writable, and is there room?).");
         }
         _screenshots.Clear();
         // 8. End of frame
