@@ -5,7 +5,7 @@ namespace LittleLearners.Engine.Raylib;
 
 /// <summary>Direct calls into the window library inside native raylib, where they can be found
 /// (<see cref="NativeSymbols"/>): every mouse press and release as it happens (raylib itself only keeps whether
-/// the button is down, so a click between two frames is lost), the real drawing-surface size, full screen on
+/// the button is down, so a click between two frames is lost; found in the Linux and macOS builds), the real drawing-surface size, full screen on
 /// the desktop's own video mode, visibility, and waiting for events. Raylib's own callbacks are chained, so its
 /// state stays right. Where the calls cannot be found, <see cref="Open"/> gives null and the window keeps to
 /// raylib's exported calls.</summary>
@@ -19,14 +19,14 @@ internal sealed unsafe class GlfwWindow
     private const int Press = 1;
     private const int Release = 0;
 
-    private static readonly string[] Wanted =
+    internal static readonly string[] Wanted =
     [
         "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwGetFramebufferSize",
         "glfwGetWindowSize", "glfwGetWindowPos", "glfwGetWindowAttrib", "glfwSetWindowAttrib", "glfwWaitEventsTimeout",
         "glfwSetWindowMonitor", "glfwGetWindowMonitor", "glfwGetMonitors", "glfwGetVideoMode", "glfwGetMonitorPos",
         "glfwPostEmptyEvent",
     ];
-    private static readonly string[] Anchors = ["InitWindow", "CloseWindow", "GetScreenWidth"];
+    internal static readonly string[] Anchors = ["InitWindow", "CloseWindow", "GetScreenWidth"];
 
     private readonly IntPtr _window;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> _getFramebufferSize;
@@ -75,7 +75,7 @@ internal sealed unsafe class GlfwWindow
     public static GlfwWindow? Open()
     {
         if (Environment.GetEnvironmentVariable("LITTLELEARNERS_NO_GLFW_HOOK") == "1") return null;
-        var path = NativeSymbols.LoadedPath("libraylib.so");
+        var path = NativeSymbols.LoadedPath("libraylib.so", Anchors[0]);
         if (path is null || !NativeLibrary.TryLoad(path, out var library)) return null;
         var f = NativeSymbols.Resolve(path, library, Wanted, Anchors);
         if (f is null) return null;

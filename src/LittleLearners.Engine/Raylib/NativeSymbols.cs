@@ -5,8 +5,9 @@ using System.Text;
 namespace LittleLearners.Engine.Raylib;
 
 /// <summary>Finds functions that the native raylib library holds but does not export (its window library's
-/// own calls), through the library file's symbol table. Only ELF files (Linux) are read; elsewhere, or when
-/// anything does not add up, nothing is found and callers keep to raylib's exported calls.</summary>
+/// own calls), through the library file's full symbol table: ELF (Linux) and 64-bit Mach-O (macOS) files are
+/// read. Where the table is missing (the Windows build keeps none), or anything does not add up, nothing is found
+/// and callers keep to raylib's exported calls.</summary>
 internal static class NativeSymbols
 {
     /// <summary>Addresses of the named functions in the loaded library, or null when they cannot all be found
@@ -17,7 +18,7 @@ internal static class NativeSymbols
         try
         {
             var names = new HashSet<string>(wanted.Concat(exported), StringComparer.Ordinal);
-            values = ReadElfFunctions(File.ReadAllBytes(libraryPath), names);
+            values = ReadFunctions(File.ReadAllBytes(libraryPath), names);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or IndexOutOfRangeException)
         {
@@ -40,6 +41,15 @@ internal static class NativeSymbols
             found[name] = new IntPtr(offset + (long)value);
         }
         return found;
+    }
+
+    /// <summary>The values of the named function symbols of a library file, local functions included.</summary>
+    internal static Dictionary<string, ulong> ReadFunctions(byte[] file, IReadOnlySet<string> names)
+    {
+        const uint MachO64 = 0xFEEDFACF;
+        return file.Length >= 32 && BinaryPrimitives.ReadUInt32LittleEndian(file) == MachO64
+            ? ReadMachOFunctions(file, names)
+            : ReadElfFunctions(file, names);
     }
 
     /// <summary>The values of the named function symbols of a 64-bit little-endian ELF file (its full symbol
@@ -90,6 +100,90 @@ internal static class NativeSymbols
         foreach (var (name, value) in result.ToArray())
             if (value == 0) result.Remove(name);
         return result;
+    }
+
+    /// <summary>The values of the named functions defined in a 64-bit little-endian Mach-O file's symbol table
+    /// (where C names carry a leading underscore).</summary>
+    internal static Dictionary<string, ulong> ReadMachOFunctions(byte[] file, IReadOnlySet<string> names)
+    {
+        var result = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        var span = file.AsSpan();
+        var commands = (int)BinaryPrimitives.ReadUInt32LittleEndian(span[16..]);
+        var at = 32;
+        for (var c = 0; c < commands && at + 8 <= span.Length; c++)
+        {
+            var cmd = BinaryPrimitives.ReadUInt32LittleEndian(span[at..]);
+            var size = (int)BinaryPrimitives.ReadUInt32LittleEndian(span[(at + 4)..]);
+            const uint SymTab = 0x2;
+            if (cmd == SymTab)
+            {
+                var symoff = (int)BinaryPrimitives.ReadUInt32LittleEndian(span[(at + 8)..]);
+                var nsyms = (int)BinaryPrimitives.ReadUInt32LittleEndian(span[(at + 12)..]);
+                var stroff = (int)BinaryPrimitives.ReadUInt32LittleEndian(span[(at + 16)..]);
+                var strsize = (int)BinaryPrimitives.ReadUInt32LittleEndian(span[(at + 20)..]);
+                var strings = span.Slice(stroff, strsize);
+                for (var i = 0; i < nsyms; i++)
+                {
+                    var sym = span.Slice(symoff + i * 16, 16);
+                    var type = sym[4];
+                    const byte Stab = 0xE0, TypeMask = 0x0E, InSection = 0x0E;
+                    if ((type & Stab) != 0 || (type & TypeMask) != InSection) continue;
+                    var nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(sym);
+                    if (nameAt <= 0 || nameAt >= strings.Length) continue;
+                    var rest = strings[nameAt..];
+                    var end = rest.IndexOf((byte)0);
+                    var raw = Encoding.ASCII.GetString(end < 0 ? rest : rest[..end]);
+                    if (!raw.StartsWith('_')) continue;
+                    var name = raw[1..];
+                    if (!names.Contains(name)) continue;
+                    var value = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
+                    if (!result.TryAdd(name, value) && result[name] != value) result[name] = 0;
+                }
+            }
+            if (size <= 0) break;
+            at += size;
+        }
+        foreach (var (name, value) in result.ToArray())
+            if (value == 0) result.Remove(name);
+        return result;
+    }
+
+    /// <summary>The file a loaded library came from: on Linux by its file name in the process's map, on macOS
+    /// from the loader (by the address of one of its exported functions).</summary>
+    public static string? LoadedPath(string fileName, string exported)
+    {
+        if (OperatingSystem.IsMacOS())
+        {
+            if (!NativeLibrary.TryLoad("raylib", typeof(NativeSymbols).Assembly, null, out var library)
+                || !NativeLibrary.TryGetExport(library, exported, out var address))
+                return null;
+            try
+            {
+                return MacLoader.dladdr(address, out var info) != 0 && info.FileName != IntPtr.Zero
+                    ? Marshal.PtrToStringUTF8(info.FileName)
+                    : null;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return null;
+            }
+        }
+        return LoadedPath(fileName);
+    }
+
+    private static class MacLoader
+    {
+        [StructLayout(LayoutKind.Sequential)]
+        public struct Info
+        {
+            public IntPtr FileName;
+            public IntPtr FileBase;
+            public IntPtr SymbolName;
+            public IntPtr SymbolAddress;
+        }
+
+        [DllImport("/usr/lib/libSystem.B.dylib")]
+        public static extern int dladdr(IntPtr address, out Info info);
     }
 
     /// <summary>The file the process loaded a library from, found by its file name in the process's map (Linux).</summary>
