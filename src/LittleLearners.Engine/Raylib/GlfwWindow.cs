@@ -140,8 +140,10 @@ internal sealed unsafe class GlfwWindow
     private int _restoreX, _restoreY, _restoreWidth, _restoreHeight;
 
     /// <summary>Full screen on the monitor the window is on, in the monitor's current video mode: no mode
-    /// change, so switching programs and monitors is as quick as with any window. It stays up when another
-    /// program takes the focus, instead of minimising itself.</summary>
+    /// change, so switching programs and monitors is as quick as with any window. On X11 it stays up when
+    /// another program takes the focus instead of minimising itself (the window manager puts the other one in
+    /// front); on macOS a full-screen window sits above every other, so there it still steps aside by
+    /// minimising (and the game rests meanwhile).</summary>
     public bool EnterFullscreen(int monitorIndex)
     {
         int count;
@@ -154,7 +156,7 @@ internal sealed unsafe class GlfwWindow
         _getWindowPos(_window, &x, &y);
         (_restoreX, _restoreY) = (x, y);
         (_restoreWidth, _restoreHeight) = WindowSize;
-        _setAttrib(_window, AutoIconify, 0);
+        if (!OperatingSystem.IsMacOS()) _setAttrib(_window, AutoIconify, 0);
         // GLFWvidmode: width, height, red, green, blue bits, refresh rate.
         _setWindowMonitor(_window, monitor, 0, 0, mode[0], mode[1], mode[5]);
         return true;

@@ -6,9 +6,10 @@ using RL = Raylib_cs.Raylib;
 namespace LittleLearners.Engine.Raylib;
 
 /// <summary>The real window. Full screen is borderless, on the desktop's own video mode: switching programs
-/// (Alt+Tab) or monitors never changes the screen's mode, so nothing goes black or stretched, and the game stays
-/// up behind another program instead of minimising itself. Sizes are read from the window library each frame
-/// where it can be reached, so they follow F11, resizes from outside and high-density screens.</summary>
+/// (Alt+Tab) or monitors never changes the screen's mode, so nothing goes black or stretched. Where the window
+/// library's calls are found, it is the library's full screen on the current mode; elsewhere (Windows) raylib's
+/// borderless window the size of the monitor, kept out of the always-on-top layer. Sizes are read each frame,
+/// so they follow F11, resizes from outside and high-density screens.</summary>
 public sealed class RaylibWindow : IWindow
 {
     private readonly GlfwWindow? _glfw;

@@ -69,7 +69,8 @@ public sealed class RealInputTests : IDisposable
     {
         var noInput = LiveGame.NoInputReason();
         Skip.If(noInput is not null, noInput);
-        using var game = LiveGame.Start(_dir.FullName);
+        // A window smaller than the screen, so that a drag can end outside it.
+        using var game = LiveGame.Start(_dir.FullName, "--window", "800x450");
         game.InstantClick(game.WindowPoint(HomeSceneContent.CardPositions[4]));
         game.Until(() => Loaded(game, "ShapesScene"), "the shape game");
         Thread.Sleep(1000);
@@ -80,6 +81,12 @@ public sealed class RealInputTests : IDisposable
         game.Until(() => game.Events("sound").Count() >= before + 2, "the piece's voice and the drop's sound");
         var sounds = game.Events("sound").Skip(before).Select(e => Str(e, "clip")).ToList();
         Assert.Contains(sounds, c => c.StartsWith("voices/", StringComparison.Ordinal));
+
+        // Let go outside the window: the drag ends there as a release, and the piece goes back with the miss sound.
+        var misses = game.Events("sound").Count(e => Str(e, "clip") == "sfx/wrong.ogg");
+        var outside = game.Size() + new Vector2(200, 150);
+        game.QuickDrag(game.WindowPoint(new Vector3(ShapeLayout.Balloons[1].X, ShapeLayout.Board.Y, 0)), outside);
+        game.Until(() => game.Events("sound").Count(e => Str(e, "clip") == "sfx/wrong.ogg") > misses, "the miss of a drop outside the window");
     }
 
     [SkippableFact]
