@@ -66,8 +66,11 @@ internal sealed unsafe class GlfwWindow
         var setButton = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)f["glfwSetMouseButtonCallback"];
         var setCursor = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, double, double, void>, delegate* unmanaged[Cdecl]<IntPtr, double, double, void>>)f["glfwSetCursorPosCallback"];
         s_events.Clear();
-        s_raylibButton = setButton(window, &OnButton);
-        s_raylibCursor = setCursor(window, &OnCursor);
+        // Hooked twice, the previous callback would be our own: keep raylib's.
+        var button = setButton(window, &OnButton);
+        if ((nint)button != (nint)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton) s_raylibButton = button;
+        var cursor = setCursor(window, &OnCursor);
+        if ((nint)cursor != (nint)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursor) s_raylibCursor = cursor;
     }
 
     /// <summary>Hooks the open raylib window, or null where the window library's calls cannot be found.

@@ -43,7 +43,7 @@ internal sealed class PointerEvents
             }
             _changes.Add(new PointerChange(e.Action, at));
         }
-        return new InputSnapshot(Last, pressed, released, Held, keys) { Changes = [.. _changes] };
+        return new InputSnapshot(Last, pressed, released, Held, keys) { Changes = _changes.Count == 0 ? [] : [.. _changes] };
     }
 
     /// <summary>Where the pointer is when nothing was reported (a resize may have moved the frame under it).</summary>
