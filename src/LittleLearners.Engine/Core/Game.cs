@@ -95,26 +95,26 @@ public sealed partial class Game : IDisposable
     }
 
     /// <summary>True while the window is out of sight and no frame runs.</summary>
-    public bool Resting { get; private set; }
+    public bool OutOfSight { get; private set; }
 
-    /// <summary>The window went out of sight: sounds hold where they are, and game time stands still until
-    /// <see cref="Wake"/> (no frame is run meanwhile).</summary>
-    public void Rest()
+    /// <summary>The window went out of sight (minimised, hidden): sounds hold where they are, and game time
+    /// stands still until <see cref="BackInSight"/> (no frame is run meanwhile).</summary>
+    public void OutOfSightNow()
     {
-        if (Resting) return;
-        Resting = true;
+        if (OutOfSight) return;
+        OutOfSight = true;
         Backend.Audio.PauseAll();
-        Trace.Emit("rest", Trace.F("unix_ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        Trace.Emit("hidden", Trace.F("unix_ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
     }
 
     /// <summary>The window is back: the time out of sight is dropped and the sounds go on.</summary>
-    public void Wake()
+    public void BackInSight()
     {
-        if (!Resting) return;
-        Resting = false;
+        if (!OutOfSight) return;
+        OutOfSight = false;
         _ = _clock.NextDelta();
         Backend.Audio.ResumeAll();
-        Trace.Emit("wake", Trace.F("unix_ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        Trace.Emit("shown", Trace.F("unix_ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
     }
 
     public void RequestScreenshot(string path) => _screenshots.Add(path);

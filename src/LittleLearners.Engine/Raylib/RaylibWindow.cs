@@ -62,8 +62,8 @@ public sealed class RaylibWindow : IWindow
 
     public float FrameSeconds() => RL.GetFrameTime();
 
-    /// <summary>Minimised or not on screen: nothing the game draws can be seen.</summary>
-    public bool IsHidden => _glfw?.IsResting ?? (RL.IsWindowMinimized() || RL.IsWindowHidden());
+    /// <summary>False while minimised or not on screen at all: nothing the game draws can be seen.</summary>
+    public bool IsVisible => !(_glfw?.IsResting ?? (RL.IsWindowMinimized() || RL.IsWindowHidden()));
 
     /// <summary>Waits for the window's events (a restore, a close) for at most this long, without drawing.</summary>
     public void WaitForEvents(double seconds)

@@ -1,4 +1,3 @@
-using System.Text;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Automation;
 using LittleLearners.Engine.Raylib;
@@ -13,8 +12,8 @@ public static class GameRunner
     /// <summary>Frames that fail one after another before the run gives up (a frame that fails alone is skipped).</summary>
     private const int FailedFramesToGiveUp = 60;
 
-    /// <summary>How often a resting game looks at its window when no event comes.</summary>
-    private const double RestWakeSeconds = 0.25;
+    /// <summary>How often a game out of sight looks at its window when no event comes.</summary>
+    private const double HiddenWakeSeconds = 0.25;
 
     public static int Run(ProgramOptions options) => Run(options, Console.Error);
 
@@ -29,31 +28,29 @@ public static class GameRunner
             }
             catch (ScriptFormatException ex)
             {
-                error.WriteLine($"The script {scriptPath} has bad lines:");
+                error.WriteLine($"The script {ScriptParser.Printable(scriptPath)} has bad lines:");
                 foreach (var e in ex.Errors) error.WriteLine($"  {e}");
+                if (ex.More > 0) error.WriteLine($"  ... and {ex.More} more");
                 return ProgramCommandLine.UsageError;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                error.WriteLine($"The script {scriptPath} cannot be read: {ex.Message}");
+                error.WriteLine($"The script {ScriptParser.Printable(scriptPath)} cannot be read: {ex.Message}");
                 return ProgramCommandLine.UsageError;
             }
         }
 
-        using var trace = new Trace();
-        if (options.TracePath is { } tracePath)
+        Trace trace;
+        try
         {
-            try
-            {
-                trace.WriteTo(new StreamWriter(tracePath, append: false, new UTF8Encoding(false)));
-                trace.KeepInMemory = false;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                error.WriteLine($"The trace file {tracePath} cannot be written: {ex.Message}");
-                return ProgramCommandLine.UsageError;
-            }
+            trace = ProgramServices.CreateTrace(options, error);
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"The trace file {options.TracePath} cannot be written: {ex.Message}");
+            return ProgramCommandLine.UsageError;
+        }
+        using var _ = trace;
 
         var log = new TraceLog(trace, error);
         // Read before the window opens, so that it opens in full screen straight away.
@@ -107,7 +104,8 @@ public static class GameRunner
         });
         game.KeyPressed += key =>
         {
-            if (key == "F11") backend.Window.ToggleFullscreen();
+            // A kiosk stays in full screen: the desktop is not a key away.
+            if (key == "F11" && !Shell.ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
         };
         backend.Window.FullscreenChanged += on => WindowSettings.RememberFullscreen(settings, on);
         // Crash reports and analytics live beside the settings.
@@ -118,20 +116,22 @@ public static class GameRunner
 
         var failedInARow = 0;
         var startUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        var resting = false;
-        while (!backend.Window.CloseRequested && !game.QuitRequested)
+        var hidden = false;
+        while (!game.QuitRequested)
         {
+            // A kiosk answers a close request with the parent's hold instead of closing.
+            if (backend.Window.CloseRequested && game.RequestClose()) break;
             // Minimised or hidden: nothing is drawn, game time and sounds stand still, and the loop sleeps
             // until the window's next event.
-            if (backend.Window.IsHidden)
+            if (!backend.Window.IsVisible)
             {
-                if (!resting) game.Rest();
-                resting = true;
-                backend.Window.WaitForEvents(RestWakeSeconds);
+                if (!hidden) game.OutOfSightNow();
+                hidden = true;
+                backend.Window.WaitForEvents(HiddenWakeSeconds);
                 continue;
             }
-            if (resting) game.Wake();
-            resting = false;
+            if (hidden) game.BackInSight();
+            hidden = false;
             try
             {
                 player?.BeforeFrame();

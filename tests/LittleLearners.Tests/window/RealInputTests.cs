@@ -116,18 +116,18 @@ public sealed class RealInputTests : IDisposable
         Skip.If(noInput is not null, noInput);
         using var game = LiveGame.Start(_dir.FullName);
         LiveGame.Xdo("windowunmap", game.Window);
-        game.Until(() => game.Events("rest").Any(), "the game to rest");
+        game.Until(() => game.Events("hidden").Any(), "the game to stop");
         Thread.Sleep(1500);
         LiveGame.Xdo("windowmap", game.Window);
-        game.Until(() => game.Events("wake").Any(), "the game to wake");
-        var rest = game.Events("rest").Single();
-        var wake = game.Events("wake").Single();
-        Assert.True(wake.GetProperty("unix_ms").GetInt64() - rest.GetProperty("unix_ms").GetInt64() >= 1400);
-        Assert.Equal(T(rest), T(wake));
-        Assert.Equal(rest.GetProperty("frame").GetInt64(), wake.GetProperty("frame").GetInt64());
+        game.Until(() => game.Events("shown").Any(), "the game to go on");
+        var hidden = game.Events("hidden").Single();
+        var shown = game.Events("shown").Single();
+        Assert.True(shown.GetProperty("unix_ms").GetInt64() - hidden.GetProperty("unix_ms").GetInt64() >= 1400);
+        Assert.Equal(T(hidden), T(shown));
+        Assert.Equal(hidden.GetProperty("frame").GetInt64(), shown.GetProperty("frame").GetInt64());
         // It goes on afterwards.
         game.InstantClick(game.WindowPoint(HomeSceneContent.MusicTogglePosition));
-        game.Until(() => game.Settings("musicState").Any(e => T(e) > T(wake)), "a click after the wake");
+        game.Until(() => game.Settings("musicState").Any(e => T(e) > T(shown)), "a click once it is back");
     }
 
     private const string WindowSettingsKey = LittleLearners.Desktop.WindowSettings.FullscreenKey;
