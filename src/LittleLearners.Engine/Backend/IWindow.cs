@@ -8,4 +8,9 @@ public interface IWindow
     void ToggleFullscreen();
     /// <summary>Seconds since the previous call, as measured by the backend's own clock.</summary>
     float FrameSeconds();
+
+    /// <summary>False while the window is minimised or hidden: nobody can see the game.</summary>
+    bool IsVisible => true;
+    /// <summary>Blocks until the window has events or the time is up, without drawing.</summary>
+    void WaitForEvents(double seconds) { }
 }

@@ -14,6 +14,10 @@ public sealed class HeadlessAudio : IAudioDevice
     private readonly List<string> _decoded = [];
 
     public bool IsReady { get; set; } = true;
+    /// <summary>True between <see cref="PauseAll"/> and <see cref="ResumeAll"/>.</summary>
+    public bool Paused { get; private set; }
+    public void PauseAll() => Paused = true;
+    public void ResumeAll() => Paused = false;
     public int LiveClips { get; private set; }
     /// <summary>Every clip whose samples were decoded, in order (a path again each time it was decoded again).</summary>
     public IReadOnlyList<string> Decoded => _decoded;
@@ -71,4 +75,9 @@ public sealed class HeadlessAudio : IAudioDevice
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && v.Playing;
 
     public void Update() { }
+
+    /// <summary>The scale over every voice; a voice is heard at its volume times this.</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void SetMasterVolume(float volume) => MasterVolume = Math.Clamp(volume, 0f, 1f);
 }

@@ -1,6 +1,7 @@
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Foods;
+using LittleLearners.Services;
 
 namespace LittleLearners.Tests.Content;
 
@@ -13,7 +14,6 @@ public class CatalogUseTests
     {
         [AssetCatalog.GameArt.Wheel] = "the wheel is drawn as shapes, with each food's picture in its sector",
         [AssetCatalog.GameArt.WheelPointer] = "drawn as a shape beside the drawn wheel",
-        [AssetCatalog.GameArt.Star] = "the star effect is the engine's particles",
         [AssetCatalog.GameArt.Confetti] = "confetti is the engine's particles",
         [AssetCatalog.Icons.Gift] = "no gift button yet",
         [AssetCatalog.Sfx.Sparkle] = "birth and star effects are silent",
@@ -86,6 +86,11 @@ public class CatalogUseTests
                         if (c is LittleLearners.Engine.Components.AudioSource { ClipPath: { } clip }) used.Add(clip);
                     }
         }
+        // The house advertisement card is made at run time, in the child's language.
+        foreach (var lang in AssetCatalog.Languages)
+            foreach (var e in HouseAdViews.Card(new LoadedHouseAd(HouseAd.All[0], true), lang, () => { }).SelfAndDescendants())
+                foreach (var c in e.Components)
+                    if (c is IAssetUser u) u.CollectAssets(used);
         return used;
     }
 }

@@ -10,6 +10,11 @@ public static class ShellArt
     public const float ViewWidth = 17.8f;
     public const float ViewHeight = 10f;
 
+    /// <summary>The grass strip's height at the view's width, at the picture's own shape (1920 x 420).</summary>
+    public const float GrassHeight = ViewWidth * 420f / 1920f;
+    /// <summary>Where the grass picture's top edge sits on the shell's screens (its hills start a little lower).</summary>
+    public const float GrassTop = -3.2f;
+
     public static readonly Color Sun = Color.FromHex(0xFFB300);
     public static readonly Color Shadow = new(0.1f, 0.2f, 0.35f, 0.22f);
 
@@ -19,8 +24,9 @@ public static class ShellArt
         b.Add(new Entity("sky").With(new SpriteRenderer(AssetCatalog.Backgrounds.Sky, ViewWidth, ViewHeight) { SortingOrder = -100 }));
         b.Add(Cloud("cloudLeft", new Vector3(-5.2f, 4.2f, 0), 3.6f, 0.05f));
         b.Add(Cloud("cloudRight", new Vector3(2.4f, 4.5f, 0), 2.8f, 0.07f));
-        b.Add(new Entity("grass") { LocalPosition = new Vector3(0, -4.3f, 0) }
-            .With(new SpriteRenderer(AssetCatalog.Backgrounds.Grass, ViewWidth, 1.6f) { SortingOrder = -80 }));
+        // At its own shape, its top at y = GrassTop; the rest lies below the view.
+        b.Add(new Entity("grass") { LocalPosition = new Vector3(0, GrassTop - GrassHeight / 2f, 0) }
+            .With(new SpriteRenderer(AssetCatalog.Backgrounds.Grass, ViewWidth, GrassHeight) { SortingOrder = -80 }));
     }
 
     private static Entity Cloud(string name, Vector3 position, float width, float speed)
@@ -80,6 +86,26 @@ public static class ShellArt
             .With(new ShapeRenderer { Kind = ShapeKind.Circle, Size = new Vector2(diameter, diameter), Color = Shadow, SortingOrder = sortingOrder - 1 }));
         if (picture is not null)
             e.AddChild(new Entity("icon").With(new SpriteRenderer(picture, diameter * 0.66f) { SortingOrder = sortingOrder + 1 }));
+        return e;
+    }
+
+    /// <summary>A round button that acts only after a two-second hold, with a ring that fills.</summary>
+    public static Entity GatedButton(string name, string icon, Vector3 position, Action act, float diameter = 1.05f,
+        int sortingOrder = 20)
+    {
+        var e = RoundButton(name, icon, diameter, position, null, Color.FromHex(0xFFFDE7), sortingOrder);
+        e.AddChild(new Entity("track").With(new ShapeRenderer
+        {
+            Kind = ShapeKind.Ring, Size = new Vector2(diameter + 0.1f, diameter + 0.1f), Thickness = 0.06f,
+            Color = new Color(1, 1, 1, 0.6f), SortingOrder = sortingOrder + 2,
+        }));
+        var ring = new ShapeRenderer
+        {
+            Kind = ShapeKind.Ring, Size = new Vector2(diameter + 0.3f, diameter + 0.3f), Thickness = 0.16f,
+            Color = Sun, SortingOrder = sortingOrder + 3, Visible = false,
+        };
+        e.AddChild(new Entity("holdRing").With(ring));
+        e.Add(new Shell.ParentalGate(act) { ring = ring });
         return e;
     }
 }
