@@ -21,9 +21,9 @@ internal static class AudioFigures
         row("music gaps at 10 frames a second", $"{gaps.Gaps}", $"over {gaps.Seconds:0} s recorded, longest {gaps.LongestMs:0} ms; {(gaps.Gaps == 0 ? "meets" : "MISSES")} target none");
         foreach (var r in ActivityEntryBench.Run())
         {
-            var added = r.Longest - r.Steady;
-            row($"entering {r.Activity}: longest frame, sound on", $"{r.Longest:0.0} ms",
-                $"steady p95 {r.Steady:0.0} ms, added {added:0.0} ms; {(added <= 16 ? "meets" : "MISSES")} target 16 ms");
+            var added = r.Worst - r.Steady;
+            row($"entering {r.Activity}: longest frame, sound on", $"{r.Worst:0.0} ms",
+                $"median visit {r.Median:0.0}, steady {r.Steady:0.0} ms, added {added:0.0} ms; {(added <= 16 ? "meets" : "MISSES")} target 16 ms");
         }
         var m = TourMemoryBench.Run();
         row($"resident memory over {m.Tours} tours of 7 activities", $"{m.SlopeMiB:0.00} MiB/tour",
