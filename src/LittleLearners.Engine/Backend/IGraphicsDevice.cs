@@ -22,6 +22,10 @@ public interface IGraphicsDevice
     FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints);
     void UnloadFont(FontHandle font);
 
+    /// <summary>The next frame is to be saved by <see cref="SaveScreenshot"/>: a device that draws straight
+    /// into the window draws that one at the logical size.</summary>
+    void CaptureNextFrame() { }
+
     void BeginFrame(Color clear);
     /// <summary>Draws a texture centred at <paramref name="center"/>, size in pixels, rotated clockwise on screen.</summary>
     void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint);

@@ -96,6 +96,8 @@ public sealed partial class Game : IDisposable
 
     public void RequestScreenshot(string path) => _screenshots.Add(path);
 
+    internal bool ScreenshotsPending => _screenshots.Count > 0;
+
     /// <summary>Runs one frame, in the order written on <see cref="Component"/>.</summary>
     public void Step()
     {

@@ -6,8 +6,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace LittleLearners.Engine.Raylib;
 
-/// <summary>Draws the game into a fixed logical render texture and scales it into the window, letterboxed,
-/// at the end of every frame. Window resizes and full screen change only that last step.</summary>
+/// <summary>Draws the game's fixed logical frame straight into the window, scaled and centred (letterboxed)
+/// by a transform, so a frame costs only the window's own pixels. A frame that is to be saved as a screenshot
+/// is drawn into a logical-size render texture instead and shown from there; its PNG is written off the
+/// frame loop.</summary>
 public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 {
     // OpenGL blend factors and equation, as rlgl takes them.
@@ -18,17 +20,20 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly Dictionary<int, Font> _fonts = [];
-    private readonly RenderTexture2D _target;
-    private Vector2[] _fan = new Vector2[16];
+    private readonly SmoothShapes _shapes = new();
+    private readonly List<Task> _writes = [];
+    private RenderTexture2D? _target;
     private int _nextId;
     private bool _inFrame;
+    private bool _captureNext;
+    // Whether the frame being drawn (or the last one finished) went through the render texture.
+    private bool _captured;
+    private Letterbox _box;
 
     internal RaylibGraphics(int width, int height)
     {
         Width = width;
         Height = height;
-        _target = RL.LoadRenderTexture(width, height);
-        RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
     public int Width { get; }
@@ -78,11 +83,12 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints)
     {
         if (!File.Exists(path)) return null;
-        var cps = codepoints.ToArray();
-        var font = RL.LoadFontEx(path, pixelSize, cps, cps.Length);
+        var font = FontBake.Take(path, pixelSize, codepoints) ?? FontBake.LoadNow(path, pixelSize, codepoints);
         // A font that fails to load comes back as the built-in one; that is not what was asked for.
         if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Text is drawn from a third to the whole of its baked size: mipmaps keep it smooth when small.
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         var id = ++_nextId;
         _fonts[id] = font;
         return new FontHandle(id, pixelSize);
@@ -93,17 +99,49 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (_fonts.Remove(font.Id, out var f)) RL.UnloadFont(f);
     }
 
+    /// <summary>The next frame is drawn at the logical size, to be saved by <see cref="SaveScreenshot"/>.</summary>
+    public void CaptureNextFrame() => _captureNext = true;
+
     public void BeginFrame(Color clear)
     {
         // A frame that failed half-way is closed first, so one fault cannot leave the drawing state wrong.
-        if (_inFrame) CloseTarget();
-        RL.BeginTextureMode(_target);
+        if (_inFrame) CloseFrame();
+        _captured = _captureNext;
+        _captureNext = false;
+        _box = Letterbox;
+        if (_captured)
+        {
+            _target ??= LoadTarget();
+            RL.BeginTextureMode(_target.Value);
+            RL.ClearBackground(ToRaylib(clear));
+            _shapes.Feather = 1f;
+        }
+        else
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(RColor.Black);
+            // Nothing drawn spills onto the bars; the scene's own background fills the frame's place.
+            RL.BeginScissorMode((int)MathF.Round(_box.Offset.X), (int)MathF.Round(_box.Offset.Y),
+                (int)MathF.Round(_box.Size.X), (int)MathF.Round(_box.Size.Y));
+            RL.ClearBackground(ToRaylib(clear));
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(_box.Offset.X, _box.Offset.Y, 0f);
+            Rlgl.Scalef(_box.Scale, _box.Scale, 1f);
+            // Shapes fade out over one window pixel, whatever the scale.
+            _shapes.Feather = 1f / MathF.Max(_box.Scale, 1e-3f);
+        }
         _inFrame = true;
-        RL.ClearBackground(ToRaylib(clear));
         // Ordinary alpha blending for colour, but alpha adds up towards opaque: the frame stays opaque
-        // where half-transparent things were drawn (else they show darker in the window and screenshots).
+        // where half-transparent things were drawn (else they show darker in screenshots).
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private RenderTexture2D LoadTarget()
+    {
+        var target = RL.LoadRenderTexture(Width, Height);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
     }
 
     public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
@@ -115,26 +153,17 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.DrawTexturePro(t, source, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
     }
 
-    public void DrawCircle(Vector2 center, float radius, Color color) => RL.DrawCircleV(center, radius, ToRaylib(color));
+    public void DrawCircle(Vector2 center, float radius, Color color) => _shapes.Circle(center, radius, ToRaylib(color));
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) =>
-        RL.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, Segments(outerRadius, endDegrees - startDegrees), ToRaylib(color));
+        _shapes.Ring(center, innerRadius, outerRadius, startDegrees, endDegrees, ToRaylib(color));
 
-    public void DrawRectangle(Vector2 center, Vector2 size, float rotationDegrees, Color color)
-    {
-        var abs = Vector2.Abs(size);
-        RL.DrawRectanglePro(new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(color));
-    }
+    public void DrawRectangle(Vector2 center, Vector2 size, float rotationDegrees, Color color) =>
+        _shapes.Rectangle(center, size, rotationDegrees, ToRaylib(color));
 
-    public void DrawTriangleFan(ReadOnlySpan<Vector2> points, Color color)
-    {
-        if (points.Length < 3) return;
-        if (_fan.Length < points.Length) _fan = new Vector2[points.Length * 2];
-        points.CopyTo(_fan);
-        RL.DrawTriangleFan(_fan, points.Length, ToRaylib(color));
-    }
+    public void DrawTriangleFan(ReadOnlySpan<Vector2> points, Color color) => _shapes.Fan(points, ToRaylib(color));
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => RL.DrawLineEx(from, to, thickness, ToRaylib(color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => _shapes.Line(from, to, thickness, ToRaylib(color));
 
     public void DrawText(FontHandle? font, string text, Vector2 topLeft, float pixelSize, Color color)
     {
@@ -153,41 +182,83 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) BeginFrame(Color.Black);
-        CloseTarget();
-        var box = Letterbox;
+        CloseFrame();
+        if (!_captured) return;
         RL.BeginDrawing();
         RL.ClearBackground(RColor.Black);
         // Render textures are stored upside down: a negative source height flips them back.
-        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height),
-            new Rectangle(box.Offset.X, box.Offset.Y, box.Size.X, box.Size.Y), Vector2.Zero, 0f, RColor.White);
+        RL.DrawTexturePro(_target!.Value.Texture, new Rectangle(0, 0, Width, -Height),
+            new Rectangle(_box.Offset.X, _box.Offset.Y, _box.Size.X, _box.Size.Y), Vector2.Zero, 0f, RColor.White);
         RL.EndDrawing();
     }
 
-    private void CloseTarget()
+    private void CloseFrame()
     {
         RL.EndBlendMode();
-        RL.EndTextureMode();
+        if (_captured)
+        {
+            RL.EndTextureMode();
+        }
+        else
+        {
+            Rlgl.PopMatrix();
+            RL.EndScissorMode();
+            RL.EndDrawing();
+        }
         _inFrame = false;
     }
 
-    /// <summary>Writes the logical frame (not the window, so bars and window size never show) as PNG.</summary>
+    /// <summary>Saves the logical frame (not the window, so bars and window size never show) as PNG. The
+    /// pixels are read now; the file is encoded and written on a worker and appears whole (written beside it,
+    /// then renamed) a little later, at the latest when the window closes. A frame that was not captured is
+    /// taken from the window, scaled back to the logical size.</summary>
     public bool SaveScreenshot(string path)
     {
+        string full;
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return false;
         }
-        var image = RL.LoadImageFromTexture(_target.Texture);
+        var image = _captured && _target is { } target ? RL.LoadImageFromTexture(target.Texture) : FromWindow();
         if (!RL.IsImageValid(image)) return false;
-        RL.ImageFlipVertical(ref image);
-        var ok = RL.ExportImage(image, path);
-        RL.UnloadImage(image);
-        return ok && File.Exists(path);
+        var flip = _captured;
+        _writes.RemoveAll(t => t.IsCompleted);
+        _writes.Add(Task.Run(() => WritePng(image, flip, full)));
+        return true;
+    }
+
+    private Image FromWindow()
+    {
+        var image = RL.LoadImageFromScreen();
+        if (!RL.IsImageValid(image)) return image;
+        RL.ImageCrop(ref image, new Rectangle(_box.Offset.X, _box.Offset.Y, _box.Size.X, _box.Size.Y));
+        RL.ImageResize(ref image, Width, Height);
+        return image;
+    }
+
+    private static void WritePng(Image image, bool flip, string path)
+    {
+        var part = path + ".part.png";
+        try
+        {
+            if (flip) RL.ImageFlipVertical(ref image);
+            if (RL.ExportImage(image, part)) File.Move(part, path, overwrite: true);
+            else Console.Error.WriteLine($"The screenshot {path} could not be written.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The screenshot {path} could not be written: {ex.Message}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     private (Font Font, float Spacing) FontFor(FontHandle? font, float pixelSize)
@@ -197,9 +268,6 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         return (RL.GetFontDefault(), MathF.Max(1f, pixelSize / 10f));
     }
 
-    private static int Segments(float radius, float sweepDegrees) =>
-        Math.Clamp((int)(MathF.Sqrt(MathF.Max(radius, 1f)) * 4f * MathF.Abs(sweepDegrees) / 360f), 8, 128);
-
     internal static RColor ToRaylib(Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
@@ -208,12 +276,16 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void Dispose()
     {
+        // Screenshots still being written are finished first.
+        Task.WaitAll([.. _writes]);
+        _writes.Clear();
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
         foreach (var f in _fonts.Values) RL.UnloadFont(f);
         foreach (var image in _decoded.Values) RL.UnloadImage(image);
         _decoded.Clear();
         _textures.Clear();
         _fonts.Clear();
-        RL.UnloadRenderTexture(_target);
+        if (_target is { } target) RL.UnloadRenderTexture(target);
+        _target = null;
     }
 }
