@@ -60,12 +60,54 @@ public static unsafe class FontBake
             if (glyphs == null) return null;
             Rectangle* recs;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, GlyphPadding, 0);
+            // Text is drawn from a third to the whole of its baked size: mipmaps keep it smooth when small.
+            // Made here, on the processor: the graphics driver's own took longer than the whole bake.
+            atlas = WithMipmaps(atlas);
             return new Baked(codepoints, glyphs, recs, atlas);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    /// <summary>The atlas (grey and alpha, two bytes a pixel) with its mipmap levels after it, each the
+    /// average of four pixels of the one before; other formats go through raylib's own (slower, more memory).</summary>
+    private static Image WithMipmaps(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1)
+        {
+            RL.ImageMipmaps(ref atlas);
+            return atlas;
+        }
+        int w = atlas.Width, h = atlas.Height, levels = 1, total = w * h * 2;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            total += lw * lh * 2;
+        }
+        var data = (byte*)RL.MemAlloc((uint)total);
+        Buffer.MemoryCopy(atlas.Data, data, total, w * h * 2);
+        var src = data;
+        for (int level = 1, sw = w, sh = h; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            var dst = src + sw * sh * 2;
+            for (var y = 0; y < dh; y++)
+                for (var x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1), y0 = Math.Min(y * 2, sh - 1), y1 = Math.Min(y * 2 + 1, sh - 1);
+                    for (var c = 0; c < 2; c++)
+                        dst[(y * dw + x) * 2 + c] = (byte)((src[(y0 * sw + x0) * 2 + c] + src[(y0 * sw + x1) * 2 + c]
+                            + src[(y1 * sw + x0) * 2 + c] + src[(y1 * sw + x1) * 2 + c] + 2) / 4);
+                }
+            src = dst;
+            sw = dw;
+            sh = dh;
+        }
+        RL.UnloadImage(atlas);
+        return new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     private static Font Upload(Baked baked, int pixelSize)

@@ -21,7 +21,15 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly Dictionary<int, Font> _fonts = [];
     private readonly SmoothShapes _shapes = new();
+    // Screenshots being written and mipmaps being made.
     private readonly List<Task> _writes = [];
+    private readonly Dictionary<int, string> _paths = [];
+    private readonly HashSet<int> _mipmapping = [];
+    private Task _mipmaps = Task.CompletedTask;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(int Id, Image Image)> _mipmapped = new();
+    // rlgl's texture parameter for the mipmap level bias, in hundredths of a level.
+    private const int MipmapBiasRatio = 0x4000;
+    private const float MinifiedEnough = 1.7f;
     private RenderTexture2D? _target;
     private int _nextId;
     private bool _inFrame;
@@ -30,10 +38,24 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private bool _captured;
     private Letterbox _box;
 
+    // Shapes need no picture: a shader that reads none costs less per pixel under software GL.
+    private readonly Shader _flat;
+    private bool _inFlat;
+
+    private void Flat(bool on)
+    {
+        if (on == _inFlat) return;
+        _inFlat = on;
+        if (on) RL.BeginShaderMode(_flat);
+        else RL.EndShaderMode();
+    }
+
     internal RaylibGraphics(int width, int height)
     {
         Width = width;
         Height = height;
+        _flat = RL.LoadShaderFromMemory(null, "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n");
+        _shapes.BeforeShape = () => Flat(true);
     }
 
     public int Width { get; }
@@ -46,9 +68,22 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     // Decoded on worker threads (the decoder is thread-safe); uploaded to the GPU on the frame loop.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Image> _decoded = new(StringComparer.Ordinal);
 
+    // Pictures the program asked to have decoded before the window opened.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<Image>> s_ahead = new(StringComparer.Ordinal);
+
+    /// <summary>Starts decoding pictures on workers before there is a window (decoding needs none), so the
+    /// first scene finds them ready.</summary>
+    public static void DecodeAhead(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+            if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
+    }
+
+    private static Image? TakeAhead(string path) => s_ahead.TryRemove(path, out var task) ? task.Result : null;
+
     public void Prefetch(IReadOnlyCollection<string> paths)
     {
-        var todo = paths.Where(p => !_decoded.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
+        var todo = paths.Where(p => !_decoded.ContainsKey(p) && !s_ahead.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
         if (todo.Length < 2) return;
         Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, path =>
         {
@@ -60,23 +95,71 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public TextureHandle? LoadTexture(string path)
     {
         if (!File.Exists(path)) return null;
-        var image = _decoded.TryRemove(path, out var ready) ? ready : RL.LoadImage(path);
+        var image = _decoded.TryRemove(path, out var ready) ? ready : TakeAhead(path) ?? RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return null;
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
+        var texture = Upload(image);
         if (!RL.IsTextureValid(texture)) return null;
-        // No mipmaps: the pictures are drawn at most about two times smaller than they are, where bilinear
-        // filtering looks the same, and building mipmaps took most of the start-up under software GL.
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        // Clamped, so filtering at a picture's edge never pulls in the opposite edge (a hairline across the screen).
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         var id = ++_nextId;
         _textures[id] = texture;
+        _paths[id] = path;
         return new TextureHandle(id, texture.Width, texture.Height);
+    }
+
+    /// <summary>Uploads a picture and frees it. Filtered, and clamped so that filtering at a picture's edge never
+    /// pulls in the opposite edge (a hairline across the screen).</summary>
+    private static Texture2D Upload(Image image)
+    {
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        if (!RL.IsTextureValid(texture)) return texture;
+        // With mipmaps, bilinear reads the level nearest the drawn size; biased half a level towards the finer
+        // one, so a picture is never read from a level smaller than it is drawn (no blur).
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (texture.Mipmaps > 1) Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, -50);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>A picture drawn much smaller than it is reads texels far apart, which is both grainy and, under
+    /// software GL, the costliest thing in a frame. The first time that happens its mipmaps are made on a
+    /// worker (from the file: the decoded picture is not kept) and swapped in at a later frame's start. Pictures
+    /// never drawn small (the backgrounds) keep no mipmaps and cost no start-up time or memory for them.</summary>
+    private void MipmapWhenSmall(int id, Texture2D t, Vector2 drawn)
+    {
+        if (t.Mipmaps > 1 || _mipmapping.Contains(id) || !_paths.TryGetValue(id, out var path)) return;
+        var scale = _captured ? 1f : _box.Scale;
+        if (MathF.Max(t.Width / MathF.Max(drawn.X * scale, 1f), t.Height / MathF.Max(drawn.Y * scale, 1f)) < MinifiedEnough) return;
+        _mipmapping.Add(id);
+        // One after another on one worker: they are not urgent, and at once they would take memory.
+        _mipmaps = _mipmaps.ContinueWith(_ =>
+        {
+            var image = RL.LoadImage(path);
+            if (!RL.IsImageValid(image)) return;
+            RL.ImageMipmaps(ref image);
+            _mipmapped.Enqueue((id, image));
+        }, TaskScheduler.Default);
+    }
+
+    private void SwapInMipmaps()
+    {
+        // A couple a frame: each upload takes a moment on the frame loop.
+        for (var n = 0; n < 2 && _mipmapped.TryDequeue(out var done); n++)
+        {
+            if (!_textures.TryGetValue(done.Id, out var old))
+            {
+                RL.UnloadImage(done.Image);
+                continue;
+            }
+            var texture = Upload(done.Image);
+            if (!RL.IsTextureValid(texture)) continue;
+            RL.UnloadTexture(old);
+            _textures[done.Id] = texture;
+        }
     }
 
     public void UnloadTexture(TextureHandle texture)
     {
+        _paths.Remove(texture.Id);
         if (_textures.Remove(texture.Id, out var t)) RL.UnloadTexture(t);
     }
 
@@ -86,9 +169,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         var font = FontBake.Take(path, pixelSize, codepoints) ?? FontBake.LoadNow(path, pixelSize, codepoints);
         // A font that fails to load comes back as the built-in one; that is not what was asked for.
         if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
-        // Text is drawn from a third to the whole of its baked size: mipmaps keep it smooth when small.
-        RL.GenTextureMipmaps(ref font.Texture);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(font.Texture.Id, MipmapBiasRatio, -50);
         var id = ++_nextId;
         _fonts[id] = font;
         return new FontHandle(id, pixelSize);
@@ -108,6 +190,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (_inFrame) CloseFrame();
         _captured = _captureNext;
         _captureNext = false;
+        SwapInMipmaps();
         _box = Letterbox;
         if (_captured)
         {
@@ -119,10 +202,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         else
         {
             RL.BeginDrawing();
-            RL.ClearBackground(RColor.Black);
-            // Nothing drawn spills onto the bars; the scene's own background fills the frame's place.
-            RL.BeginScissorMode((int)MathF.Round(_box.Offset.X), (int)MathF.Round(_box.Offset.Y),
-                (int)MathF.Round(_box.Size.X), (int)MathF.Round(_box.Size.Y));
+            // The whole window in the scene's colour (a clipped clear would cost a full-window draw under
+            // software GL); the bars are drawn over whatever spilled onto them at the end.
             RL.ClearBackground(ToRaylib(clear));
             Rlgl.PushMatrix();
             Rlgl.Translatef(_box.Offset.X, _box.Offset.Y, 0f);
@@ -150,6 +231,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         // A negative size mirrors the picture: flip the source, keep the destination positive.
         var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
         var abs = Vector2.Abs(size);
+        Flat(false);
+        MipmapWhenSmall(texture.Id, t, abs);
         RL.DrawTexturePro(t, source, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
     }
 
@@ -163,11 +246,14 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void DrawTriangleFan(ReadOnlySpan<Vector2> points, Color color) => _shapes.Fan(points, ToRaylib(color));
 
+    public void DrawPolygonBand(ReadOnlySpan<Vector2> points, float width, Color color) => _shapes.Band(points, width, ToRaylib(color));
+
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => _shapes.Line(from, to, thickness, ToRaylib(color));
 
     public void DrawText(FontHandle? font, string text, Vector2 topLeft, float pixelSize, Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
+        Flat(false);
         var (f, spacing) = FontFor(font, pixelSize);
         RL.DrawTextEx(f, text, topLeft, pixelSize, spacing, ToRaylib(color));
     }
@@ -194,6 +280,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     private void CloseFrame()
     {
+        Flat(false);
         RL.EndBlendMode();
         if (_captured)
         {
@@ -202,10 +289,25 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         else
         {
             Rlgl.PopMatrix();
-            RL.EndScissorMode();
+            DrawBars();
             RL.EndDrawing();
         }
         _inFrame = false;
+    }
+
+    /// <summary>Black over the window outside the frame's place, in window pixels.</summary>
+    private void DrawBars()
+    {
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        var left = (int)MathF.Round(_box.Offset.X);
+        var top = (int)MathF.Round(_box.Offset.Y);
+        var right = (int)MathF.Round(_box.Offset.X + _box.Size.X);
+        var bottom = (int)MathF.Round(_box.Offset.Y + _box.Size.Y);
+        if (left > 0) RL.DrawRectangle(0, 0, left, h, RColor.Black);
+        if (right < w) RL.DrawRectangle(right, 0, w - right, h, RColor.Black);
+        if (top > 0) RL.DrawRectangle(0, 0, w, top, RColor.Black);
+        if (bottom < h) RL.DrawRectangle(0, bottom, w, h - bottom, RColor.Black);
     }
 
     /// <summary>Saves the logical frame (not the window, so bars and window size never show) as PNG. The
@@ -277,14 +379,18 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void Dispose()
     {
         // Screenshots still being written are finished first.
-        Task.WaitAll([.. _writes]);
+        Task.WaitAll([.. _writes, _mipmaps]);
         _writes.Clear();
+        while (_mipmapped.TryDequeue(out var done)) RL.UnloadImage(done.Image);
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
         foreach (var f in _fonts.Values) RL.UnloadFont(f);
         foreach (var image in _decoded.Values) RL.UnloadImage(image);
+        foreach (var path in s_ahead.Keys)
+            if (TakeAhead(path) is { } early) RL.UnloadImage(early);
         _decoded.Clear();
         _textures.Clear();
         _fonts.Clear();
+        RL.UnloadShader(_flat);
         if (_target is { } target) RL.UnloadRenderTexture(target);
         _target = null;
     }

@@ -99,6 +99,40 @@ internal sealed class SmoothShapes
         if (points.Length < 3 || color.A == 0) return;
         Begin();
         for (var i = 1; i < points.Length - 1; i++) Triangle(points[0], points[i], points[i + 1], color);
+        var n = Outline(points);
+        if (n > 2) Rim(_loop.AsSpan(0, n), closed: true, Side(_loop.AsSpan(0, n)), color);
+        End();
+    }
+
+    /// <summary>Only a band this wide inside the outline of a fan (see <see cref="Fan"/>), for shapes whose
+    /// middle is covered by something opaque anyway: under software GL every pixel drawn costs.</summary>
+    public void Band(ReadOnlySpan<Vector2> points, float width, RColor color)
+    {
+        if (points.Length < 3 || color.A == 0) return;
+        var n = Outline(points);
+        if (n < 3 || width <= 0f)
+        {
+            Fan(points, color);
+            return;
+        }
+        var loop = _loop.AsSpan(0, n);
+        var side = Side(loop);
+        if (_inner.Length < n) _inner = new Vector2[n * 2];
+        for (var k = 0; k < n; k++) _inner[k] = loop[k] - Outward(loop, k, closed: true, side) * width;
+        Begin();
+        for (var k = 0; k < n; k++)
+        {
+            var j = (k + 1) % n;
+            Triangle(loop[k], loop[j], _inner[j], color);
+            Triangle(loop[k], _inner[j], _inner[k], color);
+        }
+        Rim(loop, closed: true, side, color);
+        End();
+    }
+
+    /// <summary>The outline of a fan into the loop buffer, without repeated points; its point count.</summary>
+    private int Outline(ReadOnlySpan<Vector2> points)
+    {
         var closed = points.Length > 3 && Vector2.DistanceSquared(points[^1], points[1]) < 1e-6f;
         var outline = closed ? points[1..^1] : points;
         var loop = Loop(outline.Length);
@@ -106,8 +140,7 @@ internal sealed class SmoothShapes
         foreach (var p in outline)
             if (n == 0 || Vector2.DistanceSquared(p, loop[n - 1]) > 1e-6f) loop[n++] = p;
         if (n > 2 && Vector2.DistanceSquared(loop[n - 1], loop[0]) <= 1e-6f) n--;
-        if (n > 2) Rim(loop.AsSpan(0, n), closed: true, Side(loop.AsSpan(0, n)), color);
-        End();
+        return n;
     }
 
     /// <summary>A rectangle centred on a point, rotated clockwise on screen.</summary>
@@ -202,8 +235,12 @@ internal sealed class SmoothShapes
         return new Vector2(cos * radius, sin * radius);
     }
 
-    private static void Begin()
+    /// <summary>Called before a shape's triangles (switches to the flat-colour shader when needed).</summary>
+    public Action? BeforeShape { get; set; }
+
+    private void Begin()
     {
+        BeforeShape?.Invoke();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
     }
