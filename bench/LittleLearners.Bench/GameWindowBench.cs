@@ -30,6 +30,37 @@ internal static class GameWindowBench
         }
     });
 
+    /// <summary>How long a frame that takes a screenshot lasts, against the steady frames around it.</summary>
+    public static int Screenshots(int shots)
+    {
+        var dir = Directory.CreateTempSubdirectory("ll-bench-shots-").FullName;
+        try
+        {
+            return WithGame((game, _) => Screenshots(game, shots, dir));
+        }
+        finally
+        {
+            // After the window closed: by then every screenshot is written.
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static void Screenshots(Game game, int shots, string dir)
+    {
+        var steady = new Measure("steady");
+        var shot = new Measure("screenshot");
+        for (var i = 0; i < 60; i++) game.Step();
+        for (var i = 0; i < shots * 10; i++)
+        {
+            var take = i % 10 == 9;
+            if (take) game.RequestScreenshot(Path.Combine(dir, $"s{i}.png"));
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            game.Step();
+            (take ? shot : steady).Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screenshot-ms {shot.Median:0.00} max {shot.Max:0.00} steady-ms {steady.Median:0.00}"));
+    }
+
     private static void Step(Game game, FrameSampler sampler)
     {
         game.Step();

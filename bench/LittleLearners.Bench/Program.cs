@@ -31,6 +31,7 @@ public static class Program
             case ["--idle-bare", var s]: return BareWindow.Cards(Seconds(s));
             case ["--idle-game", var s]: return GameWindowBench.Idle(Seconds(s));
             case ["--scene-fps", var s]: return GameWindowBench.Scenes(Seconds(s));
+            case ["--screenshots", var n]: return GameWindowBench.Screenshots(int.Parse(n, CultureInfo.InvariantCulture));
         }
         var runs = 9;
         var aot = true;
@@ -76,6 +77,7 @@ public static class Program
                 Idle($"default GL, {build}", bench, null);
                 Idle($"single-threaded software GL, {build}", bench, SoftGl);
                 SceneRates(bench, build);
+                ScreenshotFrames(bench, build);
             }
             else
             {
@@ -162,6 +164,19 @@ public static class Program
             Row($"scene {scene}, single-threaded software GL, {build}", $"{fps:0.0} fps", $"{cpu:0.00} ms CPU a frame; {Verdict(fps >= 59, "target 60 fps")}");
     }
 
+    private static void ScreenshotFrames(StartupBench.Launcher bench, string build)
+    {
+        var (code, output) = StartupBench.Launch(bench, "--screenshots", "10");
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("screenshot-ms ", StringComparison.Ordinal));
+        if (code != 0 || line is null)
+        {
+            Console.Error.WriteLine($"--screenshots failed ({code}): {output}");
+            return;
+        }
+        var f = line.Split(' ');
+        Row($"frame that takes a screenshot, home menu, {build}", $"{f[1]} ms", $"max {f[3]} ms, a steady frame {f[5]} ms (PNG written on a worker)");
+    }
+
     private static IEnumerable<(string Scene, double CpuMs, double Fps, long Peak)> IdleRun(StartupBench.Launcher bench, string mode, IReadOnlyDictionary<string, string>? env, double seconds)
     {
         var (code, output) = StartupBench.Launch(bench, env, mode, seconds.ToString(CultureInfo.InvariantCulture));
@@ -193,7 +208,7 @@ public static class Program
 
     internal static string Verdict(bool ok, string target) => $"{(ok ? "meets" : "MISSES")} {target}";
 
-    internal static void Row(string what, string value, string note) => Console.WriteLine($"{what,-62} {value,12}   {note}");
+    internal static void Row(string what, string value, string note) => Console.WriteLine($"{what,-74} {value,10}   {note}");
 }
 
 /// <summary>What a further bench gets: how many runs, whether a window can open, the game and the bench
