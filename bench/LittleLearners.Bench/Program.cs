@@ -75,8 +75,8 @@ public static class Program
                 var bench = StartupBench.AotBench ?? StartupBench.JitBare;
                 var build = StartupBench.AotBench is null ? "JIT" : "NativeAOT";
                 Idle($"default GL, {build}", bench, null);
-                Idle($"single-threaded software GL, {build}", bench, SoftGl);
-                SceneRates(bench, build);
+                var bareFps = Idle($"single-threaded software GL, {build}", bench, SoftGl);
+                SceneRates(bench, build, bareFps);
                 ScreenshotFrames(bench, build);
             }
             else
@@ -135,7 +135,8 @@ public static class Program
     }
 
     /// <summary>The home menu left alone against a bare window drawing a full-window picture and 20 cards, both at 60 fps.</summary>
-    private static void Idle(string how, StartupBench.Launcher bench, IReadOnlyDictionary<string, string>? env)
+    /// <returns>The bare window's frames per second (NaN when it could not run).</returns>
+    private static double Idle(string how, StartupBench.Launcher bench, IReadOnlyDictionary<string, string>? env)
     {
         var gameCpu = new Measure("game");
         var bareCpu = new Measure("bare");
@@ -150,18 +151,20 @@ public static class Program
                     fps.Add(r.Fps);
                 }
         }
-        if (gameCpu.Count == 0 || bareCpu.Count == 0) return;
+        if (gameCpu.Count == 0 || bareCpu.Count == 0) return double.NaN;
         Row($"idle home menu, {how}: CPU per frame", $"{gameCpu.Median:0.00} ms", $"bare window with pictures {bareCpu.Median:0.00} ms");
         var ratio = PairedRatio(gameCpu, bareCpu);
         Row($"idle CPU ratio game / bare window, {how}", $"{ratio:0.00}x", Verdict(ratio <= 1.5, "target 1.5x"));
         Row($"idle home menu, {how}: frames per second", $"{gameFps.Median:0.0}", $"bare window with pictures {bareFps.Median:0.0}; {Verdict(gameFps.Median >= bareFps.Median - 1, "the same")}");
+        return bareFps.Median;
     }
 
-    private static void SceneRates(StartupBench.Launcher bench, string build)
+    /// <summary>Every scene at the 60 fps cap; on a loaded machine the bare window's own rate is the mark.</summary>
+    private static void SceneRates(StartupBench.Launcher bench, string build, double bareFps)
     {
-        var rows = IdleRun(bench, "--scene-fps", SoftGl, 2).ToList();
-        foreach (var (scene, cpu, fps, _) in rows)
-            Row($"scene {scene}, single-threaded software GL, {build}", $"{fps:0.0} fps", $"{cpu:0.00} ms CPU a frame; {Verdict(fps >= 59, "target 60 fps")}");
+        var mark = Math.Min(59, double.IsNaN(bareFps) ? 59 : bareFps - 1);
+        foreach (var (scene, cpu, fps, _) in IdleRun(bench, "--scene-fps", SoftGl, 2))
+            Row($"scene {scene}, single-threaded software GL, {build}", $"{fps:0.0} fps", $"{cpu:0.00} ms CPU a frame; {Verdict(fps >= mark, $"60 fps (or the bare window's {mark + 1:0.0})")}");
     }
 
     private static void ScreenshotFrames(StartupBench.Launcher bench, string build)
