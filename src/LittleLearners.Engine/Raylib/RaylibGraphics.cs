@@ -290,10 +290,18 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         {
             Rlgl.PopMatrix();
             DrawBars();
+            if (BeforePresent is { } look)
+            {
+                Rlgl.DrawRenderBatchActive();
+                look();
+            }
             RL.EndDrawing();
         }
         _inFrame = false;
     }
+
+    /// <summary>Runs when a frame drawn into the window is complete, before it is shown (tests read it there).</summary>
+    internal Action? BeforePresent { get; set; }
 
     /// <summary>Black over the window outside the frame's place, in window pixels.</summary>
     private void DrawBars()

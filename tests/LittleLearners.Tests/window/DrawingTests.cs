@@ -42,10 +42,12 @@ public sealed class DrawingTests : IDisposable
                 DrawScene(g);
                 g.EndFrame();
             }
+            Image? read = null;
+            g.BeforePresent = () => read = RL.LoadImageFromScreen();
             DrawScene(g);
-            Rlgl.DrawRenderBatchActive();
-            window = RL.LoadImageFromScreen();
             g.EndFrame();
+            g.BeforePresent = null;
+            window = read ?? throw new InvalidOperationException("the frame was not read");
 
             g.CaptureNextFrame();
             DrawScene(g);
