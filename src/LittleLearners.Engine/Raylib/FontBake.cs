@@ -32,7 +32,16 @@ public static unsafe class FontBake
     internal static Font? Take(string path, int pixelSize, IReadOnlyCollection<int> codepoints)
     {
         if (!s_ahead.TryRemove(Key(path, pixelSize), out var task)) return null;
-        var baked = task.Result;
+        Baked? baked;
+        try
+        {
+            baked = task.Result;
+        }
+        catch (AggregateException)
+        {
+            // A bake that failed on the worker is done again here, where its fault is reported as usual.
+            return null;
+        }
         if (baked is null) return null;
         if (!baked.Codepoints.SequenceEqual(codepoints))
         {
@@ -40,6 +49,23 @@ public static unsafe class FontBake
             return null;
         }
         return Upload(baked, pixelSize);
+    }
+
+    /// <summary>Frees bakes nobody took (a font the game did not ask for after all).</summary>
+    internal static void Discard()
+    {
+        foreach (var key in s_ahead.Keys)
+        {
+            if (!s_ahead.TryRemove(key, out var task)) continue;
+            try
+            {
+                if (task.Wait(TimeSpan.FromSeconds(10)) && task.Result is { } baked) Free(baked);
+            }
+            catch (AggregateException)
+            {
+                // nothing was baked
+            }
+        }
     }
 
     internal static Font LoadNow(string path, int pixelSize, IReadOnlyCollection<int> codepoints) =>

@@ -395,6 +395,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         foreach (var image in _decoded.Values) RL.UnloadImage(image);
         foreach (var path in s_ahead.Keys)
             if (TakeAhead(path) is { } early) RL.UnloadImage(early);
+        FontBake.Discard();
         _decoded.Clear();
         _textures.Clear();
         _fonts.Clear();
