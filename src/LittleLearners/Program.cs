@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        AllocatorArenas.Limit();
         StartupWarmUp.Begin();
         // While the window opens (a tenth of a second in the graphics driver), workers bake the font and
         // decode the home menu's pictures. Paths as the game opens them from its assets folder by default.

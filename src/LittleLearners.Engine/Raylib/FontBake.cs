@@ -24,6 +24,8 @@ public static unsafe class FontBake
     /// <summary>Starts baking this font at this size; the window's first load of it then takes the result.</summary>
     public static void Ahead(string path, int pixelSize, IReadOnlyCollection<int> codepoints)
     {
+        // Before the window sets it: raylib tells of every file it loads otherwise.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var cps = codepoints.ToArray();
         s_ahead.TryAdd(Key(path, pixelSize), Task.Run(() => Bake(path, pixelSize, cps)));
     }

@@ -75,6 +75,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// first scene finds them ready.</summary>
     public static void DecodeAhead(IEnumerable<string> paths)
     {
+        // Before the window sets it: raylib tells of every file it loads otherwise.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         foreach (var path in paths)
             if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
     }
