@@ -18,6 +18,7 @@ public static class Program
     /// <summary>Further benches, one line each: a heading and what prints its rows.</summary>
     private static readonly List<(string Heading, Action<BenchContext> Run)> Sections =
     [
+        ("idle CPU, home menu in sight and minimised (game's own run)", c => { if (c.Display) IdleCpuBench.Run(c.Row); }),
     ];
 
     public static int Main(string[] args)
@@ -28,6 +29,7 @@ public static class Program
         switch (args)
         {
             case ["--bare-window"]: return BareWindow.Run();
+            case [IdleCpuBench.BareIdleArgument]: return IdleCpuBench.BareIdle();
             case ["--idle-bare", var s]: return BareWindow.Cards(Seconds(s));
             case ["--idle-game", var s]: return GameWindowBench.Idle(Seconds(s));
             case ["--scene-fps", var s]: return GameWindowBench.Scenes(Seconds(s));

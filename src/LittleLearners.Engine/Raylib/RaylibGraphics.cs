@@ -62,8 +62,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public int Height { get; }
     public int LiveTextures => _textures.Count;
 
-    /// <summary>Where the logical frame sits in the window as it is now.</summary>
-    public Letterbox Letterbox => Letterbox.Fit(new Vector2(Width, Height), new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+    /// <summary>The drawing surface's size in pixels, as it is now.</summary>
+    internal Func<Vector2> Surface { get; init; } = () => new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    /// <summary>Where the logical frame sits on the drawing surface as it is now.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(new Vector2(Width, Height), Surface());
 
     // Decoded on worker threads (the decoder is thread-safe); uploaded to the GPU on the frame loop.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Image> _decoded = new(StringComparer.Ordinal);
@@ -204,6 +207,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         else
         {
             RL.BeginDrawing();
+            FitViewport(Surface());
             // The whole window in the scene's colour (a clipped clear would cost a full-window draw under
             // software GL); the bars are drawn over whatever spilled onto them at the end.
             RL.ClearBackground(ToRaylib(clear));
@@ -273,11 +277,26 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         CloseFrame();
         if (!_captured) return;
         RL.BeginDrawing();
+        FitViewport(Surface());
         RL.ClearBackground(RColor.Black);
         // Render textures are stored upside down: a negative source height flips them back.
         RL.DrawTexturePro(_target!.Value.Texture, new Rectangle(0, 0, Width, -Height),
             new Rectangle(_box.Offset.X, _box.Offset.Y, _box.Size.X, _box.Size.Y), Vector2.Zero, 0f, RColor.White);
         RL.EndDrawing();
+    }
+
+    // Raylib's own idea of the window's size lags behind full screen and outside resizes: the window is
+    // drawn in the surface's real pixels.
+    private static void FitViewport(Vector2 surface)
+    {
+        if (surface.X <= 0 || surface.Y <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, (int)surface.X, (int)surface.Y);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, surface.X, surface.Y, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private void CloseFrame()
@@ -308,8 +327,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// <summary>Black over the window outside the frame's place, in window pixels.</summary>
     private void DrawBars()
     {
-        var w = RL.GetScreenWidth();
-        var h = RL.GetScreenHeight();
+        var surface = Surface();
+        var w = (int)surface.X;
+        var h = (int)surface.Y;
         var left = (int)MathF.Round(_box.Offset.X);
         var top = (int)MathF.Round(_box.Offset.Y);
         var right = (int)MathF.Round(_box.Offset.X + _box.Size.X);
@@ -385,6 +405,26 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint)
+    {
+        if (!_textures.TryGetValue(texture.Id, out var t)) return;
+        Flat(false);
+        if (!borders.FitsIn(t.Width, t.Height))
+        {
+            DrawTexture(texture, center, size, rotationDegrees, tint);
+            return;
+        }
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, t.Width, t.Height),
+            Left = borders.Left, Top = borders.Top, Right = borders.Right, Bottom = borders.Bottom,
+            Layout = NPatchLayout.NinePatch,
+        };
+        var abs = Vector2.Abs(size);
+        // Smaller than its corners, raylib shrinks the corners to fit.
+        RL.DrawTextureNPatch(t, info, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
+    }
 
     public void Dispose()
     {
