@@ -15,6 +15,7 @@ from xml.sax.saxutils import escape
 
 sys.path.insert(0, str(Path(__file__).resolve().parent.parent))
 from common import ASSETS, encode_ogg, loudness_lufs, read_samples, run, sox_stats, speech_bounds, workers, write_wav  # noqa: E402
+from declick import mend_steps  # noqa: E402
 from manifest import Utterance, load  # noqa: E402
 
 RATE = 22050
@@ -34,6 +35,7 @@ ENGINES: dict[str, tuple[str, str]] = {
     "pt": ("rhvoice", "Leticia-F123"),
     "ru": ("rhvoice", "anna"),
 }
+MEND_STEPS = {"pico", "espeak"}
 PICO_SPEED, PICO_PITCH = 88, 112
 ESPEAK_SPEED, ESPEAK_PITCH = 130, 62
 RHVOICE_RATE, RHVOICE_PITCH = 85, 110
@@ -90,10 +92,19 @@ def make(u: Utterance, tmp: Path, keep: Path | None) -> str:
     synthesise(u, raw)
     if full_scale_samples(raw) > 2:
         raise RuntimeError(f"{u.lang}/{u.id}: the synthesiser clipped; lower its volume")
+    # Pico's and eSpeak NG's clicks are mended at their own rate, where a step
+    # is still one sample wide. RHVoice has none, and its sharp voice pulses
+    # would read as steps.
+    smooth = raw
+    if ENGINES[u.lang][0] in MEND_STEPS:
+        native_rate = int(run(["soxi", "-r", str(raw)]).stdout.decode().strip())
+        mended, _ = mend_steps(read_samples(raw, rate=None), native_rate)
+        smooth = tmp / f"{u.lang}-{u.id}.mended.wav"
+        write_wav(smooth, mended, native_rate)
     # Mono, resampled, rumble removed, silence cut at both ends (keeping
     # soft onsets like "h" and soft endings like a French "-tre"), smoothed
     # edges, then a little air.
-    samples = read_samples(raw, RATE, ["highpass", "70"])
+    samples = read_samples(smooth, RATE, ["highpass", "70"])
     start, end = speech_bounds(samples, RATE)
     if end <= start:
         raise RuntimeError(f"{u.lang}/{u.id}: the synthesiser produced silence")
