@@ -26,7 +26,7 @@ OGG_QUALITY = 1
 # Which synthesiser speaks each language, with a slightly raised pitch and a
 # slower pace so small children can follow.
 ENGINES: dict[str, tuple[str, str]] = {
-    "tr": ("espeak", "tr+f3"),
+    "tr": ("espeak", "tr+littlelearners"),
     "en": ("pico", "en-US"),
     "es": ("pico", "es-ES"),
     "de": ("pico", "de-DE"),
@@ -37,13 +37,40 @@ ENGINES: dict[str, tuple[str, str]] = {
 }
 MEND_STEPS = {"pico", "espeak"}
 PICO_SPEED, PICO_PITCH = 88, 112
-ESPEAK_SPEED, ESPEAK_PITCH = 130, 62
+ESPEAK_SPEED, ESPEAK_PITCH = 130, 45
+# Its stronger vowels would clip at full amplitude.
+ESPEAK_AMPLITUDE = 60
+# Our own eSpeak NG voice variant, used from a copy of the synthesiser's data
+# folder (links to the installed files, plus the variant).
+ESPEAK_VARIANT = Path(__file__).resolve().parent / "espeak-tr-variant.txt"
 RHVOICE_RATE, RHVOICE_PITCH = 85, 110
 # Letter names and other tiny words are single syllables: said slower so
 # they do not sound clipped.
 SHORT_PACE = 0.8
 # Pico clips its own loud vowels at full volume.
 PICO_VOLUME = 30
+
+
+def espeak_data(tmp: Path) -> Path:
+    """A folder for espeak-ng --path: the installed data with our variant added."""
+    home = tmp / "espeak"
+    data = home / "espeak-ng-data"
+    if data.exists():
+        return home
+    out = run(["espeak-ng", "--version"]).stdout.decode()
+    installed = Path(out.split("Data at:", 1)[1].strip())
+    variants = data / "voices" / "!v"
+    variants.mkdir(parents=True)
+    for entry in installed.iterdir():
+        if entry.name != "voices":
+            (data / entry.name).symlink_to(entry)
+    for entry in (installed / "voices").iterdir():
+        if entry.name != "!v":
+            (data / "voices" / entry.name).symlink_to(entry)
+    for entry in (installed / "voices" / "!v").iterdir():
+        (variants / entry.name).symlink_to(entry)
+    (variants / ENGINES["tr"][1].split("+", 1)[1]).write_bytes(ESPEAK_VARIANT.read_bytes())
+    return home
 
 
 def synthesise(u: Utterance, wav: Path) -> None:
@@ -54,8 +81,8 @@ def synthesise(u: Utterance, wav: Path) -> None:
                   f'<pitch level="{PICO_PITCH}">{escape(u.spoken)}</pitch></speed></volume>')
         run(["pico2wave", "-l", voice, "-w", str(wav), markup])
     elif engine == "espeak":
-        run(["espeak-ng", "-v", voice, "-s", str(round(ESPEAK_SPEED * pace)), "-p", str(ESPEAK_PITCH),
-             "-w", str(wav), u.spoken])
+        run(["espeak-ng", f"--path={espeak_data(wav.parent)}", "-v", voice, "-s", str(round(ESPEAK_SPEED * pace)),
+             "-p", str(ESPEAK_PITCH), "-a", str(ESPEAK_AMPLITUDE), "-w", str(wav), u.spoken])
     elif engine == "rhvoice":
         run(["RHVoice-test", "-p", voice, "-r", str(round(RHVOICE_RATE * pace)), "-t", str(RHVOICE_PITCH),
              "-o", str(wav)], input=u.spoken.encode("utf-8"))
@@ -143,6 +170,7 @@ def main() -> int:
     if args.only:
         items = [u for u in items if u.id.startswith(args.only)]
     with tempfile.TemporaryDirectory() as t, ThreadPoolExecutor(workers()) as pool:
+        espeak_data(Path(t))  # once, before the threads need it
         for done in pool.map(lambda u: make(u, Path(t), args.keep), items):
             print(done, flush=True)
     print(f"{len(items)} clips written", file=sys.stderr)
