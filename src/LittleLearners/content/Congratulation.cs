@@ -17,6 +17,8 @@ public static class Congratulation
     // The cheer slides down just before the phrase and back up after it, so it never jumps.
     private const float DuckDown = 0.08f;
     private const float DuckUp = 0.3f;
+    // How long the phrase may take to start once due (a missing clip never does).
+    private const float StartGrace = 0.25f;
     // The longest a phrase may keep the cheer down (a device that never reports the end).
     private const float LongestPhrase = 4f;
 
@@ -61,8 +63,9 @@ public static class Congratulation
         }
         if (!cheer.IsAlive) yield break;
         cheer.Volume = full * CheerDuck;
-        // The phrase starts on this frame; from the next one on it reports whether it still plays.
-        yield return Wait.NextFrame;
+        // The phrase is due now: wait for it to start (a slow frame may put it a little later), then to end.
+        for (var t = 0f; t < StartGrace && phrase.IsAlive && !phrase.IsPlaying; t += game.DeltaTime)
+            yield return Wait.NextFrame;
         for (var t = 0f; t < LongestPhrase && phrase.IsAlive && phrase.IsPlaying && cheer.IsAlive && cheer.IsPlaying;
              t += game.DeltaTime)
             yield return Wait.NextFrame;

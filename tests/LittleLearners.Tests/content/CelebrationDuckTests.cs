@@ -41,6 +41,17 @@ public class CelebrationDuckTests
         Assert.Equal(1f, cheer.Volume);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    public void On_slow_frames_the_cheer_is_still_down_while_the_phrase_plays(float frame)
+    {
+        using var s = BalloonFixtures.Run("NumbersScript", balloons: 0, lang: "en");
+        s.StepTo(3f + Congratulation.Delay + 0.6f, frame);
+        Assert.NotNull(Phrase(s));
+        Assert.Equal(Congratulation.CheerDuck, Playing(s, AssetCatalog.Sfx.Cheer)!.Volume, 3);
+    }
+
     public static TheoryData<string, string, bool> Celebrations => new()
     {
         { "balloons", "en", true },
