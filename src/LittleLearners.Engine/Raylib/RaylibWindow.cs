@@ -37,4 +37,6 @@ public sealed class RaylibWindow : IWindow
     }
 
     public float FrameSeconds() => RL.GetFrameTime();
+
+    public bool IsVisible => !RL.IsWindowMinimized() && !RL.IsWindowHidden();
 }
