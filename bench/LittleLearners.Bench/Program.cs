@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args is ["--bare-window"]) return BareWindow.Run();
+        if (args is [IdleCpuBench.BareIdleArgument]) return IdleCpuBench.BareIdle();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         var runs = 9;
         var aot = false;
@@ -66,6 +67,7 @@ public static class Program
                 SwitchRows("real window", window);
             }
 
+            if (display) IdleCpuBench.Run(Row);
             Row("peak memory, bench process", $"{Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB", "");
             if (display && StartupBench.GamePeakBytes(StartupBench.JitGame, 3) is long peak)
                 Row("peak memory, game over 3 s of play", $"{peak / 1048576.0:0} MiB", "resident (VmHWM)");

@@ -31,10 +31,10 @@ public sealed class RaylibBackend : IBackend
         RL.SetTargetFPS(options.TargetFps);
         // Shapes come in either winding; none may vanish.
         Rlgl.DisableBackfaceCulling();
-        _graphics = new RaylibGraphics(options.LogicalWidth, options.LogicalHeight);
+        Window = new RaylibWindow(options.Width, options.Height, GlfwWindow.Open());
+        _graphics = new RaylibGraphics(options.LogicalWidth, options.LogicalHeight) { Surface = () => Window.SurfaceSize };
         _audio = new RaylibAudio(options.Audio);
-        Window = new RaylibWindow(options.Width, options.Height);
-        Input = new RaylibInput(() => _graphics.Letterbox);
+        Input = new RaylibInput(Window, () => _graphics.Letterbox);
         if (options.Fullscreen) Window.ToggleFullscreen();
     }
 
@@ -49,7 +49,7 @@ public sealed class RaylibBackend : IBackend
     IWindow IBackend.Window => Window;
 
     /// <summary>Window pixels to logical frame pixels, as the window is now.</summary>
-    public Vector2 WindowToLogical(Vector2 window) => _graphics.Letterbox.ToLogical(window);
+    public Vector2 WindowToLogical(Vector2 window) => _graphics.Letterbox.ToLogical(Window.ToSurface(window));
 
     public void Dispose()
     {

@@ -35,8 +35,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public int Height { get; }
     public int LiveTextures => _textures.Count;
 
-    /// <summary>Where the logical frame sits in the window as it is now.</summary>
-    public Letterbox Letterbox => Letterbox.Fit(new Vector2(Width, Height), new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+    /// <summary>The drawing surface's size in pixels, as it is now.</summary>
+    internal Func<Vector2> Surface { get; init; } = () => new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    /// <summary>Where the logical frame sits on the drawing surface as it is now.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(new Vector2(Width, Height), Surface());
 
     // Decoded on worker threads (the decoder is thread-safe); uploaded to the GPU on the frame loop.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Image> _decoded = new(StringComparer.Ordinal);
@@ -154,13 +157,29 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         if (!_inFrame) BeginFrame(Color.Black);
         CloseTarget();
-        var box = Letterbox;
+        var surface = Surface();
+        var box = Letterbox.Fit(new Vector2(Width, Height), surface);
         RL.BeginDrawing();
+        FitViewport(surface);
         RL.ClearBackground(RColor.Black);
         // Render textures are stored upside down: a negative source height flips them back.
         RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height),
             new Rectangle(box.Offset.X, box.Offset.Y, box.Size.X, box.Size.Y), Vector2.Zero, 0f, RColor.White);
         RL.EndDrawing();
+    }
+
+    // Raylib's own idea of the window's size lags behind full screen and outside resizes: the window is
+    // drawn in the surface's real pixels.
+    private static void FitViewport(Vector2 surface)
+    {
+        if (surface.X <= 0 || surface.Y <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, (int)surface.X, (int)surface.Y);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, surface.X, surface.Y, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private void CloseTarget()
