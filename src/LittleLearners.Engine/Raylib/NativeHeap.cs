@@ -16,8 +16,8 @@ internal static class NativeHeap
     /// fragment and never shrink: resident memory grew by megabytes a tour of the activities with nothing
     /// leaked. A fixed threshold hands every large buffer back to the system when it is freed. Pictures are
     /// decoded on many threads at once, and each thread's own heap kept its fragments too: a few shared heaps
-    /// keep them in one place. Measured over 21 tours of the seven activities (21 tours, resident memory a
-    /// tour): 2.06 MiB before, 0.88 MiB with the threshold, none with both.</summary>
+    /// keep them in one place. Resident memory a tour, over 21 tours of the seven activities in a window with
+    /// sound: 2.06 MiB before, 0.88 MiB with the threshold, 0.34 MiB with both.</summary>
     public static void ReturnLargeBuffers()
     {
         if (!OperatingSystem.IsLinux()) return;
