@@ -17,7 +17,8 @@ internal static class NativeHeap
     /// leaked. A fixed threshold hands every large buffer back to the system when it is freed. Pictures are
     /// decoded on many threads at once, and each thread's own heap kept its fragments too: a few shared heaps
     /// keep them in one place. Resident memory a tour, over 21 tours of the seven activities in a window with
-    /// sound: 2.06 MiB before, 0.88 MiB with the threshold, 0.34 MiB with both.</summary>
+    /// sound, with sounds decoded as they are needed: 0.88 MiB with the threshold alone, 0.34 MiB with both
+    /// (2.06 MiB when every language was decoded at each scene load, without either).</summary>
     public static void ReturnLargeBuffers()
     {
         if (!OperatingSystem.IsLinux()) return;
