@@ -77,8 +77,8 @@ public sealed class AssetStore : IDisposable
     /// <summary>Pictures asked for ahead that are not uploaded yet.</summary>
     public int PreparingPictures => _picturesAhead.Count;
 
-    /// <summary>Whether this picture is loaded (ready to draw).</summary>
-    public bool HasTexture(string path) => _textures.TryGetValue(path, out var t) && t is not null;
+    /// <summary>The pictures loaded now (ready to draw), by path.</summary>
+    public IReadOnlyCollection<string> LoadedPictures => [.. _textures.Where(t => t.Value is not null).Select(t => t.Key)];
 
     /// <summary>A picture's size in pixels without loading it: the loaded one's, else read from the file's
     /// header; null when missing or not a picture.</summary>

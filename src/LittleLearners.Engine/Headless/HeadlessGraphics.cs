@@ -15,6 +15,8 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
     public int Width { get; } = width;
     public int Height { get; } = height;
     public int LiveTextures { get; private set; }
+    /// <summary>Pictures loaded since the start, whether still live or not.</summary>
+    public int TexturesLoaded { get; private set; }
     public int DrawCalls { get; private set; }
     public int Frames { get; private set; }
     /// <summary>Texts drawn in the last finished frame.</summary>
@@ -29,6 +31,7 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
     {
         if (PngHeader.Size(path) is not var (w, h)) return null;
         LiveTextures++;
+        TexturesLoaded++;
         return new TextureHandle(++_nextId, w, h);
     }
 
