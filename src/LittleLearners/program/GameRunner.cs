@@ -52,6 +52,13 @@ public static class GameRunner
             }
         }
 
+        var (assets, assetsProblem) = AssetsLocation.Find();
+        if (assets is null)
+        {
+            error.WriteLine(assetsProblem);
+            return 1;
+        }
+
         RaylibBackend backend;
         try
         {
@@ -67,11 +74,17 @@ public static class GameRunner
             error.WriteLine(ex.Message);
             return 1;
         }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            error.WriteLine($"The game's graphics library (raylib) is missing or does not fit this computer; it belongs beside the game in {AppContext.BaseDirectory}. Please reinstall the game.");
+            return 1;
+        }
+        backend.Window.SetIcon(Path.Combine(assets, Content.AssetCatalog.WindowIcon));
         using (backend)
         {
             try
             {
-                return Play(options, script, trace, backend, error);
+                return Play(options, script, trace, backend, assets, error);
             }
             catch (Exception ex)
             {
@@ -82,7 +95,7 @@ public static class GameRunner
         }
     }
 
-    private static int Play(ProgramOptions options, IReadOnlyList<ScriptCommand>? script, Trace trace, RaylibBackend backend, TextWriter error)
+    private static int Play(ProgramOptions options, IReadOnlyList<ScriptCommand>? script, Trace trace, RaylibBackend backend, string assets, TextWriter error)
     {
         var log = new TraceLog(trace, error);
         var input = new InputQueue(backend.Input);
@@ -97,6 +110,7 @@ public static class GameRunner
             Log = log,
             Seed = options.Seed,
             BuildList = scenes,
+            AssetsRoot = assets,
             DefaultFont = Content.AssetCatalog.Fonts.Main,
         });
         game.KeyPressed += key =>
