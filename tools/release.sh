@@ -166,8 +166,9 @@ for rid in osx-arm64 osx-x64; do
   cp -r "$out/assets" "$app/Contents/Resources/"
   cp "$root/packaging/icons/littlelearners.icns" "$app/Contents/Resources/LittleLearners.icns"
   add_papers "$app/Contents/Resources"
-  # The lowest macOS this .NET runtime supports: the Info.plist must not promise an older one.
-  sed -e "s/@VERSION@/$numeric/g" -e "s/@MINIMUM_SYSTEM_VERSION@/${MACOS_MINIMUM:-12.0}/g" \
+  # The newest of the lowest macOS versions the executable and raylib were built for (raylib: 15.0);
+  # the Info.plist must not promise an older one (the release test checks).
+  sed -e "s/@VERSION@/$numeric/g" -e "s/@MINIMUM_SYSTEM_VERSION@/${MACOS_MINIMUM:-15.0}/g" \
     "$root/packaging/macos/Info.plist" > "$app/Contents/Info.plist"
   printf 'APPL????' > "$app/Contents/PkgInfo"
   normalise "$work/$rid"
