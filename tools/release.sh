@@ -12,6 +12,7 @@
 # installs them on Debian 12.
 #
 # usage: bash tools/release.sh [rid ...]     (default: every release; e.g. `linux-x64` for the Linux ones)
+#        DIST=<folder> writes the files there instead of dist/
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
@@ -49,11 +50,13 @@ stamp=$(git log -1 --format=%ct 2>/dev/null || date +%s)
 
 work=$(mktemp -d /tmp/ll-release.XXXXXX)
 trap 'rm -rf "$work"' EXIT
-dist=$root/dist
+dist=${DIST:-$root/dist}
 mkdir -p "$dist"
 name=LittleLearners-$version
 
 say() { echo "release: $*"; }
+written=()
+wrote() { written+=("$(basename "$1")"); say "wrote $1"; }
 
 # dotnet publish for one target; debug files never reach a release.
 publish() {
@@ -105,7 +108,7 @@ if wants linux-x64; then
   chmod 755 "$stage/LittleLearners" "$stage/install-menu-entry.sh"
   tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -C "$work/linux" \
     -czf "$dist/$name-linux-x64.tar.gz" LittleLearners
-  say "wrote dist/$name-linux-x64.tar.gz"
+  wrote "$dist/$name-linux-x64.tar.gz"
 
   deb=$work/deb
   lib=$deb/usr/lib/littlelearners
@@ -138,7 +141,7 @@ EOF
   chmod 644 "$deb/DEBIAN/control"
   touch -d "@$stamp" "$deb/DEBIAN/control"
   dpkg-deb --root-owner-group -Zxz --build "$deb" "$dist/$name-linux-x64.deb" >/dev/null
-  say "wrote dist/$name-linux-x64.deb"
+  wrote "$dist/$name-linux-x64.deb"
 fi
 
 if wants win-x64; then
@@ -150,10 +153,10 @@ if wants win-x64; then
   add_papers "$stage"
   normalise "$stage"
   zip_dir "$work/win" LittleLearners "$dist/$name-win-x64.zip"
-  say "wrote dist/$name-win-x64.zip"
+  wrote "$dist/$name-win-x64.zip"
   makensis -V2 -DVERSION="$numeric" -DSOURCE="$stage" -DOUTFILE="$dist/$name-win-x64-setup.exe" \
     -DICON="$root/packaging/icons/littlelearners.ico" "$root/packaging/windows/installer.nsi" >/dev/null
-  say "wrote dist/$name-win-x64-setup.exe"
+  wrote "$dist/$name-win-x64-setup.exe"
 fi
 
 for rid in osx-arm64 osx-x64; do
@@ -174,7 +177,7 @@ for rid in osx-arm64 osx-x64; do
   normalise "$work/$rid"
   chmod 755 "$app/Contents/MacOS/LittleLearners"
   zip_dir "$work/$rid" LittleLearners.app "$dist/$name-$rid.zip"
-  say "wrote dist/$name-$rid.zip"
+  wrote "$dist/$name-$rid.zip"
 done
 
-say "done: $(cd "$dist" && ls "$name"-* | tr '\n' ' ')"
+say "done: ${written[*]} in $dist"
