@@ -6,8 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        WindowsConsole.AttachToParent();
         StartupWarmUp.Begin();
-        return new ProgramCommandLine().Run(args, GameRunner.Run);
+        return WindowsConsole.Run(() => new ProgramCommandLine().Run(args, GameRunner.Run));
     }
 }

@@ -53,7 +53,7 @@ public static class AssetsLocation
                 return (null, $"The game's files in {dir} cannot be read ({ex.Message}); please reinstall the game or check its folder's permissions.");
             }
         }
-        return (null, $"The game's files (its \"{Content.AssetCatalog.AssetsFolder}\" folder) were not found; looked in {string.Join(", ", candidates)}. Please reinstall the game.");
+        return (null, $"The game's files (its \"{Content.AssetCatalog.AssetsFolder}\" folder) were not found; looked in {string.Join(", ", candidates)}. Please unpack or install the whole download again.");
     }
 
     private static string? RealDirectory(string path)
