@@ -107,7 +107,7 @@ public sealed class ScriptPlayer
     {
         var e = _game.Find(nameOrTag) ?? _game.FindWithTag(nameOrTag).FirstOrDefault();
         if (e is null)
-            _game.Log.Warning($"Script line {c.Line}: nothing active is named or tagged '{nameOrTag}'; skipping the {c.Action.ToString().ToLowerInvariant()}.");
+            _game.Log.Warning($"Script line {c.Line}: nothing active is named or tagged '{ScriptParser.Printable(nameOrTag)}'; skipping the {c.Action.ToString().ToLowerInvariant()}.");
         return e;
     }
 

@@ -5,35 +5,57 @@ namespace LittleLearners.Engine.Services;
 
 /// <summary>Settings kept in one JSON file (<c>settings.json</c>) in a data folder, rewritten on every change by
 /// writing a temporary file beside it, flushing it to disk and renaming it over the old one, so the file on disk is
-/// always a whole state. Nothing here throws into the game: a corrupt file is moved aside and the store starts
-/// empty; a write that fails keeps the value in memory and is reported once per kind of failure.</summary>
+/// always a whole state. Several copies of the game may share the folder: each change is merged into what is on
+/// disk, under a lock held for the read and the write, so no copy loses another's keys. Nothing here throws into
+/// the game: a file that is not JSON is moved aside and the store starts empty; a value that is not text is ignored;
+/// a write that fails keeps the value in memory and is reported once per kind of failure.</summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
+    /// <summary>Held by the copy that is merging and writing; never removed, so every copy locks the same file.</summary>
+    public const string LockName = "settings.lock";
     internal const string TempSuffix = ".tmp";
     // Settings are a handful of short strings; anything this big was not written by us.
     private const long MaxFileBytes = 16 << 20;
     // A temporary file younger than this may belong to another running copy of the game.
     private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(1);
+    // A copy that holds the lock longer than this is stuck; the change is then written without it.
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(2);
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _warnedFailures = new(StringComparer.Ordinal);
+    // Changes of this copy not yet on disk; they win over what other copies wrote.
+    private readonly Dictionary<string, string> _pending = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private readonly ILog? _log;
-    // Off when the file on disk could be neither read nor moved aside: never overwrite what we could not keep.
-    private bool _persist = true;
-    // The last write failed, so the file lags behind memory.
-    private bool _unsaved;
+    private readonly string _lockPath;
 
     /// <param name="dataFolder">Folder that holds the file; created on the first write if missing.</param>
-    /// <param name="log">Receives the warnings (corrupt file, failed writes); null keeps quiet.</param>
+    /// <param name="log">Receives the warnings (corrupt file, ignored values, failed writes); null keeps quiet.</param>
     public FileSettingsStore(string dataFolder, ILog? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         DataFolder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(DataFolder, FileName);
+        _lockPath = Path.Combine(DataFolder, LockName);
         _log = log;
-        lock (_gate) Load();
+        lock (_gate)
+        {
+            RemoveStaleTemps();
+            try
+            {
+                foreach (var (k, v) in ReadDisk()) _values[k] = v;
+            }
+            catch (StuckFileException e)
+            {
+                Warn("read", e.Message);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Warn("read", $"Settings file {FilePath} could not be read ({e.Message}); the game starts with " +
+                    "default settings and leaves the file as it is.");
+            }
+        }
     }
 
     public string DataFolder { get; }
@@ -58,47 +80,46 @@ public sealed class FileSettingsStore : ISettingsStore
         value ??= string.Empty;
         lock (_gate)
         {
-            if (!_unsaved && _values.TryGetValue(key, out var old) && old == value) return;
+            if (_pending.Count == 0 && _values.TryGetValue(key, out var old) && old == value) return;
             _values[key] = value;
+            _pending[key] = value;
             Save();
         }
     }
 
-    private void Load()
+    /// <summary>The text settings on disk: empty when there is no file; a file that is not JSON is moved aside
+    /// first (and, when that fails, an <see cref="IOException"/> says the file must be left alone).</summary>
+    private Dictionary<string, string> ReadDisk()
     {
-        RemoveStaleTemps();
-        byte[] bytes;
-        try
+        var info = new FileInfo(FilePath);
+        if (!info.Exists) return new(StringComparer.Ordinal);
+        if (info.Length > MaxFileBytes)
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists) return;
-            if (info.Length > MaxFileBytes)
-            {
-                MoveAside($"it is {info.Length} bytes long, far more than settings take");
-                return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
+            MoveAside($"it is {info.Length} bytes long, far more than settings take");
+            return new(StringComparer.Ordinal);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _persist = false;
-            _log?.Warning($"Settings file {FilePath} could not be read ({e.Message}); " +
-                "the game starts with default settings and leaves the file as it is.");
-            return;
-        }
-
-        var values = Parse(bytes, out var reason);
+        var values = Parse(File.ReadAllBytes(FilePath), out var reason, out var ignored);
         if (values is null)
         {
             MoveAside(reason);
-            return;
+            return new(StringComparer.Ordinal);
         }
-        foreach (var (k, v) in values) _values[k] = v;
+        foreach (var (key, kind) in ignored)
+            Warn("ignored:" + key, $"Settings file {FilePath}: the value of \"{key}\" is {kind}, not text; the game " +
+                "ignores it and uses its default.");
+        return values;
     }
 
     /// <summary>The settings in a file's bytes, or null with the reason they cannot be used.</summary>
-    internal static Dictionary<string, string>? Parse(ReadOnlySpan<byte> bytes, out string reason)
+    internal static Dictionary<string, string>? Parse(ReadOnlySpan<byte> bytes, out string reason) =>
+        Parse(bytes, out reason, out _);
+
+    /// <summary>The text settings in a file's bytes, with the keys whose values are not text (and what they
+    /// hold instead); null, with the reason, when the bytes are not a JSON object at all.</summary>
+    internal static Dictionary<string, string>? Parse(ReadOnlySpan<byte> bytes, out string reason,
+        out List<(string Key, string Kind)> ignored)
     {
+        ignored = [];
         // A byte order mark is what some editors add; it is not corruption.
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         reason = string.Empty;
@@ -107,31 +128,63 @@ public sealed class FileSettingsStore : ISettingsStore
             reason = "it is empty";
             return null;
         }
-        Dictionary<string, string>? values;
         try
         {
-            values = JsonSerializer.Deserialize(bytes, SettingsJsonContext.Default.DictionaryStringString);
-        }
-        catch (Exception e)
-        {
-            reason = $"it is not a JSON object of text values: {e.Message}";
-            return null;
-        }
-        if (values is null)
-        {
-            reason = "it holds null instead of settings";
-            return null;
-        }
-        foreach (var (k, v) in values)
-        {
-            if (v is null)
+            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions
             {
-                reason = $"the value of \"{k}\" is null";
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            using var document = JsonDocument.ParseValue(ref reader);
+            if (reader.Read())
+            {
+                reason = "there is more after the settings";
                 return null;
             }
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                reason = $"it holds {Kind(document.RootElement.ValueKind)} instead of named settings";
+                return null;
+            }
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.String)
+                {
+                    values[property.Name] = property.Value.GetString()!;
+                    ignored.RemoveAll(i => i.Key == property.Name);
+                }
+                else
+                {
+                    values.Remove(property.Name);
+                    ignored.Add((property.Name, Kind(property.Value.ValueKind)));
+                }
+            }
+            return values;
         }
-        return values;
+        catch (JsonException e)
+        {
+            reason = $"it is not valid JSON (line {(e.LineNumber ?? 0) + 1})";
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            // Text that is not UTF-8 inside the quotes.
+            reason = "it holds text that is not UTF-8";
+            return null;
+        }
     }
+
+    private static string Kind(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "a group of values",
+        JsonValueKind.Null => "null",
+        JsonValueKind.String => "text",
+        _ => "nothing",
+    };
 
     private void MoveAside(string reason)
     {
@@ -146,24 +199,25 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _persist = false;
-            _log?.Warning($"Settings file {FilePath} was unusable ({reason}) and could not be moved aside " +
-                $"({e.Message}); the game starts with default settings and leaves the file as it is.");
+            // Never overwrite what could not be kept: every write fails until the file can be moved.
+            throw new StuckFileException($"Settings file {FilePath} was unusable ({reason}) and could not be moved aside " +
+                $"({e.Message}); the game starts with default settings and leaves the file as it is.", e);
         }
     }
 
     private void Save()
     {
-        if (!_persist)
-        {
-            _unsaved = true;
-            return;
-        }
         string? temp = null;
         try
         {
             Directory.CreateDirectory(DataFolder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, SettingsJsonContext.Default.DictionaryStringString);
+            using var held = TakeLock();
+            // Another copy may have written since: start from what is on disk, keep what only this copy knows,
+            // and put this copy's own changes on top.
+            var merged = new Dictionary<string, string>(_values, StringComparer.Ordinal);
+            foreach (var (k, v) in ReadDisk()) merged[k] = v;
+            foreach (var (k, v) in _pending) merged[k] = v;
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(merged, SettingsJsonContext.Default.DictionaryStringString);
             temp = Path.Combine(DataFolder, $"{FileName}.{Guid.NewGuid():N}{TempSuffix}");
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -173,20 +227,54 @@ public sealed class FileSettingsStore : ISettingsStore
             BeforeReplace?.Invoke(temp);
             ReplaceWith(temp);
             temp = null;
-            _unsaved = false;
+            _pending.Clear();
+            foreach (var (k, v) in merged) _values[k] = v;
+        }
+        catch (StuckFileException e)
+        {
+            Warn("read", e.Message);
         }
         catch (Exception e)
         {
-            _unsaved = true;
             // One warning per kind: a full disk must not flood the log on every tap.
-            if (_warnedFailures.Add($"{e.GetType().FullName}:{e.HResult}"))
-                _log?.Warning($"Settings could not be saved to {FilePath} ({e.Message}); they are kept in memory " +
-                    "and saved with the next change that succeeds.");
+            Warn($"save:{e.GetType().Name}:{e.HResult}", $"Settings could not be saved to {FilePath} ({e.Message}); " +
+                "they are kept in memory and saved with the next change that succeeds.");
         }
         finally
         {
             if (temp is not null) TryDelete(temp);
         }
+    }
+
+    /// <summary>The folder's lock, exclusive between copies of the game (and released if a copy dies); null when
+    /// another copy has held it too long, and the change goes ahead without it rather than being lost.</summary>
+    private FileStream? TakeLock()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                return new FileStream(_lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (waited.Elapsed < LockWait && File.Exists(_lockPath))
+            {
+                Thread.Sleep(5);
+            }
+            catch (IOException e) when (File.Exists(_lockPath))
+            {
+                Warn("lock", $"Settings lock {_lockPath} stayed taken ({e.Message}); changes are written without it.");
+                return null;
+            }
+        }
+    }
+
+    /// <summary>An unusable settings file that cannot be moved aside; the message is the whole warning.</summary>
+    private sealed class StuckFileException(string message, Exception inner) : IOException(message, inner);
+
+    private void Warn(string kind, string text)
+    {
+        if (_warned.Add(kind)) _log?.Warning(text);
     }
 
     private void ReplaceWith(string temp)

@@ -3,12 +3,14 @@ using System.Text.Json;
 
 namespace LittleLearners.Engine.Services;
 
-/// <summary>Collects trace events in memory and, when given a writer, as JSON lines.</summary>
+/// <summary>Collects trace events in memory and, when given a writer, as JSON lines. A writer that fails (a full
+/// disk, a closed pipe) is dropped with one warning and the game goes on: a trace never ends a run.</summary>
 public sealed class Trace : IDisposable
 {
     private readonly List<TraceEvent> _events = [];
     private readonly object _gate = new();
     private TextWriter? _writer;
+    private Action<string>? _writeFailed;
     private Func<(float T, long Frame)> _now = () => (0f, 0);
 
     /// <summary>Keep events in memory (tests read them); a long real run only streams them.</summary>
@@ -21,20 +23,78 @@ public sealed class Trace : IDisposable
 
     internal void BindClock(Func<(float T, long Frame)> now) => _now = now;
 
-    public void WriteTo(TextWriter writer) => _writer = writer;
+    /// <param name="writeFailed">Told once, in a sentence, when the writer fails and the trace stops.</param>
+    public void WriteTo(TextWriter writer, Action<string>? writeFailed = null)
+    {
+        lock (_gate)
+        {
+            _writer = writer;
+            _writeFailed = writeFailed;
+        }
+    }
+
+    /// <summary>False once nothing would see an event: no writer and nothing kept in memory.</summary>
+    public bool IsRecording
+    {
+        get { lock (_gate) return KeepInMemory || _writer is not null; }
+    }
 
     public void Emit(string name, params KeyValuePair<string, object?>[] fields)
     {
+        if (!IsRecording) return;
         var (t, frame) = _now();
         var e = new TraceEvent(t, frame, name, fields);
+        Failure? failed = null;
         lock (_gate)
         {
             if (KeepInMemory) _events.Add(e);
-            if (_writer is not null)
+            failed = TryWrite(w =>
             {
-                _writer.WriteLine(ToJson(e));
-                _writer.Flush();
-            }
+                w.WriteLine(ToJson(e));
+                w.Flush();
+            }, "The trace could not be written ({0}); the trace stops here and the game goes on.");
+        }
+        // Outside the lock: the warning may itself be traced (and then finds no writer).
+        failed?.Tell();
+    }
+
+    private sealed record Failure(Action<string>? Listener, string Text)
+    {
+        public void Tell() => Listener?.Invoke(Text);
+    }
+
+    // Under the lock. A write that fails drops the writer, so nothing (the frame-error handler, the services
+    // thread, disposal) writes to it again; the failure is returned to be told once, outside the lock.
+    private Failure? TryWrite(Action<TextWriter> write, string sentence)
+    {
+        if (_writer is null) return null;
+        try
+        {
+            write(_writer);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            var failure = new Failure(_writeFailed, string.Format(System.Globalization.CultureInfo.InvariantCulture, sentence, ex.Message));
+            DropWriter();
+            return failure;
+        }
+    }
+
+    // Lets a failed writer go without writing again: its buffer holds what could not be written.
+    private void DropWriter()
+    {
+        var writer = _writer;
+        _writer = null;
+        _writeFailed = null;
+        try
+        {
+            if (writer is StreamWriter { BaseStream: { } stream }) stream.Dispose();
+            else writer?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // Already failed and reported once.
         }
     }
 
@@ -76,11 +136,12 @@ public sealed class Trace : IDisposable
 
     public void Dispose()
     {
+        Failure? failed;
         lock (_gate)
         {
-            _writer?.Flush();
-            _writer?.Dispose();
-            _writer = null;
+            failed = TryWrite(w => w.Flush(), "The end of the trace could not be written ({0}).");
+            DropWriter();
         }
+        failed?.Tell();
     }
 }

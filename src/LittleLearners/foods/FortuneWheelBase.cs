@@ -115,9 +115,9 @@ public abstract class FortuneWheelBase : Component
             "en" => (food.En, audioListEn),
             "es" => (food.Es, audioListEs),
             "pt" => (food.Pt, audioListPt),
-            _ => ((string?)null, (List<AudioSource>?)null),
+            // Every other code, German among them, hears English as the balloon pop does, so the level can be won.
+            _ => (food.En, audioListEn),
         };
-        if (name is null || voices is null) return;
 
         RewardShape(food.Key, name);
         if (index < voices.Count) voices[index]?.Play();

@@ -1,4 +1,3 @@
-using System.Text;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Automation;
 using LittleLearners.Engine.Raylib;
@@ -26,31 +25,29 @@ public static class GameRunner
             }
             catch (ScriptFormatException ex)
             {
-                error.WriteLine($"The script {scriptPath} has bad lines:");
+                error.WriteLine($"The script {ScriptParser.Printable(scriptPath)} has bad lines:");
                 foreach (var e in ex.Errors) error.WriteLine($"  {e}");
+                if (ex.More > 0) error.WriteLine($"  ... and {ex.More} more");
                 return ProgramCommandLine.UsageError;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                error.WriteLine($"The script {scriptPath} cannot be read: {ex.Message}");
+                error.WriteLine($"The script {ScriptParser.Printable(scriptPath)} cannot be read: {ex.Message}");
                 return ProgramCommandLine.UsageError;
             }
         }
 
-        using var trace = new Trace();
-        if (options.TracePath is { } tracePath)
+        Trace trace;
+        try
         {
-            try
-            {
-                trace.WriteTo(new StreamWriter(tracePath, append: false, new UTF8Encoding(false)));
-                trace.KeepInMemory = false;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                error.WriteLine($"The trace file {tracePath} cannot be written: {ex.Message}");
-                return ProgramCommandLine.UsageError;
-            }
+            trace = ProgramServices.CreateTrace(options, error);
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"The trace file {options.TracePath} cannot be written: {ex.Message}");
+            return ProgramCommandLine.UsageError;
+        }
+        using var _ = trace;
 
         var (assets, assetsProblem) = AssetsLocation.Find();
         if (assets is null)

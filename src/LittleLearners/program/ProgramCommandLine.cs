@@ -9,19 +9,21 @@ namespace LittleLearners.Desktop;
 public sealed class ProgramCommandLine
 {
     public const int UsageError = 2;
+    /// <summary>The shortest and longest frame --fixed-dt allows: 1000 frames a second down to the longest frame the clock lets through.</summary>
+    public const float MinFixedDt = 0.001f, MaxFixedDt = 0.25f;
 
     private readonly RootCommand _root;
-    private readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the settings (default: the user's data folder)" };
+    private readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the settings (default: the user's data folder)", CustomParser = ParseDataDir };
     private readonly Option<string?> _language = new("--system-language") { HelpName = "CODE", Description = "Assume this system language (two letters, e.g. en, tr, de)", CustomParser = ParseLanguage };
     private readonly Option<(int W, int H)?> _window = new("--window") { HelpName = "WxH", Description = "Window size in pixels (default 1280x720)", CustomParser = ParseWindow };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles it)" };
-    private readonly Option<string?> _script = new("--script") { HelpName = "FILE", Description = "Play the timed input in FILE (see README: scripts)" };
-    private readonly Option<string?> _trace = new("--trace") { HelpName = "FILE", Description = "Write what happens to FILE, one JSON object per line" };
+    private readonly Option<string?> _script = new("--script") { HelpName = "FILE", Description = "Play the timed input in FILE (see README: scripts)", CustomParser = ParseFile };
+    private readonly Option<string?> _trace = new("--trace") { HelpName = "FILE", Description = "Write what happens to FILE, one JSON object per line", CustomParser = ParseFile };
     private readonly Option<string?> _screenshots = new("--screenshot-dir") { HelpName = "DIR", Description = "Where script screenshots go (default: the current folder)" };
-    private readonly Option<float?> _fixedDt = new("--fixed-dt") { HelpName = "SECONDS", Description = "Make every frame last exactly this long (reproducible runs)", CustomParser = r => ParseSeconds(r, allowZero: false) };
-    private readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "Seed the game's random choices" };
+    private readonly Option<float?> _fixedDt = new("--fixed-dt") { HelpName = "SECONDS", Description = "Make every frame last exactly this long, 0.001 to 0.25 (reproducible runs)", CustomParser = ParseFixedDt };
+    private readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "Seed the game's random choices", CustomParser = ParseSeed };
     private readonly Option<bool> _version = new("--version") { Description = "Show the version" };
-    private readonly Option<float?> _exitAfter = new("--exit-after") { HelpName = "SECONDS", Description = "Quit after this much game time (0: after the first frame)", CustomParser = r => ParseSeconds(r, allowZero: true) };
+    private readonly Option<float?> _exitAfter = new("--exit-after") { HelpName = "SECONDS", Description = "Quit after this much game time (0: after the first frame)", CustomParser = ParseExitAfter };
 
     public ProgramCommandLine()
     {
@@ -64,7 +66,7 @@ public sealed class ProgramCommandLine
         var window = r.GetValue(_window) ?? (1280, 720);
         return new ProgramOptions
         {
-            DataDir = r.GetValue(_dataDir) is { Length: > 0 } d ? Path.GetFullPath(d) : DataFolder.Default(),
+            DataDir = r.GetValue(_dataDir) ?? DataFolder.Default(),
             SystemLanguage = r.GetValue(_language),
             WindowWidth = window.W,
             WindowHeight = window.H,
@@ -99,13 +101,73 @@ public sealed class ProgramCommandLine
         return null;
     }
 
-    private static float? ParseSeconds(ArgumentResult r, bool allowZero)
+    private static string? ParseDataDir(ArgumentResult r)
     {
         var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && (v > 0 || (allowZero && v == 0)))
-            return v;
+        if (s.Trim().Length == 0)
+        {
+            r.AddError("--data-dir wants a folder, but it was given an empty name.");
+            return null;
+        }
+        string full;
+        try
+        {
+            full = Path.GetFullPath(s);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            r.AddError($"--data-dir wants a folder, but '{s}' is not a name a folder can have.");
+            return null;
+        }
+        // The folder is made on the first change; a file where it or one of its parents should be would only fail then.
+        for (var dir = full; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir)) break;
+            if (File.Exists(dir))
+            {
+                r.AddError(dir == full
+                    ? $"--data-dir wants a folder, but {full} is a file."
+                    : $"--data-dir wants a folder, but {dir} on its way is a file.");
+                return null;
+            }
+        }
+        return full;
+    }
+
+    private static string? ParseFile(ArgumentResult r)
+    {
+        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         var name = r.Parent is OptionResult o ? o.Option.Name : "this option";
-        r.AddError($"{name} wants a number of seconds{(allowZero ? "" : " above zero")}, not '{s}'.");
+        if (s.Trim().Length == 0) r.AddError($"{name} wants a file, but it was given an empty name.");
+        else if (Directory.Exists(s)) r.AddError($"{name} wants a file, but {s} is a folder.");
+        else return s;
+        return null;
+    }
+
+    private static int? ParseSeed(ArgumentResult r)
+    {
+        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return v;
+        r.AddError($"--seed wants a whole number from {int.MinValue} to {int.MaxValue}, such as 42, not '{s}'.");
+        return null;
+    }
+
+    private static float? ParseFixedDt(ArgumentResult r)
+    {
+        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v is >= MinFixedDt and <= MaxFixedDt)
+            return v;
+        r.AddError(string.Create(CultureInfo.InvariantCulture,
+            $"--fixed-dt wants the length of one frame in seconds, from {MinFixedDt} to {MaxFixedDt} (0.0167 is 60 frames a second), not '{s}'."));
+        return null;
+    }
+
+    private static float? ParseExitAfter(ArgumentResult r)
+    {
+        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= 0)
+            return v;
+        r.AddError($"--exit-after wants a number of seconds, 0 or more, not '{s}'.");
         return null;
     }
 }

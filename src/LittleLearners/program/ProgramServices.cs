@@ -1,3 +1,4 @@
+using System.Text;
 using LittleLearners.Engine.Services;
 
 namespace LittleLearners.Desktop;
@@ -6,6 +7,17 @@ namespace LittleLearners.Desktop;
 /// settings written and links opened.</summary>
 public static class ProgramServices
 {
+    /// <summary>The run's trace: streamed to --trace, if given, and never kept in memory, because the program
+    /// reads none of it back. A trace file that fails later is dropped with one warning on <paramref name="error"/>.</summary>
+    /// <exception cref="IOException">The --trace file cannot be created (also <see cref="UnauthorizedAccessException"/>, <see cref="ArgumentException"/>).</exception>
+    public static Trace CreateTrace(ProgramOptions options, TextWriter error)
+    {
+        var trace = new Trace { KeepInMemory = false };
+        if (options.TracePath is { } path)
+            trace.WriteTo(new StreamWriter(path, append: false, new UTF8Encoding(false)), m => error.WriteLine($"[warning] {m}"));
+        return trace;
+    }
+
     public static ISettingsStore CreateSettings(ProgramOptions options, Trace trace, ILog log) =>
         new TracingSettingsStore(OpenSettings(options.DataDir, log), trace);
 

@@ -52,9 +52,9 @@ public sealed class AdsInitializer : Component
         if (interstitial is { } ad && ad.IsLoaded()) ad.Show();
     }
 
-    /// <summary>Raised on the service's own thread: it only lets the current interstitial go, which the
-    /// service allows from any thread, and touches nothing else of the game.</summary>
-    public void HandleOnAdClosed(object? sender, EventArgs args) => Volatile.Read(ref interstitial)?.Destroy();
+    /// <summary>Raised on the service's own thread: it lets the interstitial that closed go (never a newer one
+    /// requested meanwhile), which the service allows from any thread, and touches nothing else of the game.</summary>
+    public void HandleOnAdClosed(object? sender, EventArgs args) => (sender as VeltoInterstitial)?.Destroy();
 
     public void RequestBanner()
     {

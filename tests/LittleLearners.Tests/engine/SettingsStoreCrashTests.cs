@@ -80,7 +80,7 @@ public sealed class SettingsStoreCrashTests : IDisposable
         return hash == parts[1] ? n : null;
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
@@ -89,7 +89,7 @@ public sealed class SettingsStoreCrashTests : IDisposable
     }
 
     // The writer is built beside this project with the same configuration and framework (bin/CONFIG/TFM/).
-    private static string WriterPath()
+    internal static string WriterPath()
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var framework = output.Name;

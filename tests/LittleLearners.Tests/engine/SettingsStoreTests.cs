@@ -19,7 +19,8 @@ public sealed class SettingsStoreTests : IDisposable
 
     private string[] Warnings() => _log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToArray();
 
-    private string[] FilesInFolder() => Directory.GetFiles(_folder).Select(Path.GetFileName).Order().ToArray()!;
+    private string[] FilesInFolder() =>
+        Directory.GetFiles(_folder).Select(Path.GetFileName).Where(n => n != FileSettingsStore.LockName).Order().ToArray()!;
 
     [Fact]
     public void Values_survive_into_a_new_store_exactly()
@@ -148,9 +149,6 @@ public sealed class SettingsStoreTests : IDisposable
         { "array", "[\"tr\"]"u8.ToArray() },
         { "bare string", "\"tr\""u8.ToArray() },
         { "null", "null"u8.ToArray() },
-        { "number value", "{\"volume\":1}"u8.ToArray() },
-        { "null value", "{\"language\":null}"u8.ToArray() },
-        { "nested object", "{\"language\":{\"code\":\"tr\"}}"u8.ToArray() },
         { "trailing garbage", "{\"language\":\"tr\"} ok"u8.ToArray() },
         { "invalid UTF-8", [.. "{\"language\":\""u8, 0xC3, 0x28, .. "\"}"u8] },
         { "UTF-16 text", Encoding.Unicode.GetBytes("{\"language\":\"tr\"}") },
@@ -177,6 +175,48 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetString("language", "pt");
         Assert.Equal("pt", Open().GetString("language"));
         Assert.Single(Warnings());
+    }
+
+    [Theory]
+    [InlineData("{\"LangOption\":5,\"musicState\":\"off\"}", "a number")]
+    [InlineData("{\"musicState\":\"off\",\"LangOption\":null}", "null")]
+    [InlineData("{\"LangOption\":{\"code\":\"tr\"},\"musicState\":\"off\"}", "a group of values")]
+    [InlineData("{\"LangOption\":[\"tr\"],\"musicState\":\"off\"}", "a list")]
+    [InlineData("{\"LangOption\":true,\"musicState\":\"off\"}", "true or false")]
+    [InlineData("{\"LangOption\":\"tr\",\"musicState\":\"off\",\"LangOption\":1.5}", "a number")]
+    public void A_value_that_is_not_text_is_ignored_with_one_warning_and_its_neighbours_stay(string content, string kind)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(SettingsFile, content);
+
+        var store = Open();
+
+        Assert.Equal("off", store.GetString("musicState"));
+        Assert.False(store.HasKey("LangOption"));
+        var warning = Assert.Single(Warnings());
+        Assert.Contains("\"LangOption\"", warning);
+        Assert.Contains($"is {kind}, not text", warning);
+        Assert.DoesNotContain("System.", warning);
+        Assert.Empty(Directory.GetFiles(_folder, FileSettingsStore.FileName + ".corrupt-*"));
+
+        store.SetString("LangOption", "de");
+        store.SetString("kiosk", "on");
+        var reread = Open();
+        Assert.Equal(("de", "off", "on"), (reread.GetString("LangOption"), reread.GetString("musicState"), reread.GetString("kiosk")));
+        Assert.Single(Warnings());
+    }
+
+    [Fact]
+    public void Warnings_about_the_file_name_no_types_of_the_machinery()
+    {
+        Directory.CreateDirectory(_folder);
+        foreach (var content in new[] { "{\"a\":\"t", "{\"a\":1}", "[1]", "{\"a\":\"x\"} ok" })
+        {
+            File.WriteAllText(SettingsFile, content);
+            Open();
+        }
+        Assert.Equal(4, Warnings().Length);
+        Assert.All(Warnings(), w => Assert.DoesNotMatch(@"System\.|Exception|JsonValue|\$\.|BytePosition", w));
     }
 
     [Fact]

@@ -158,6 +158,34 @@ public class FoodLevelTests
         Assert.Empty(s.Errors);
     }
 
+    [Theory]
+    [InlineData("de")]
+    [InlineData("fr")]
+    [InlineData("it")]
+    [InlineData("ru")]
+    [InlineData("xx")]
+    public void Every_level_can_be_won_in_a_language_without_its_own_food_names(string lang)
+    {
+        using var s = FoodGarden.Open(lang);
+        var loads = s.Game.Scenes.LoadCount;
+        for (var level = 1; level <= 4; level++)
+        {
+            var food = FoodGarden.WheelsInPlayOrder[level - 1][5];
+            Assert.Equal(food.Key, s.SpinAndLand(0));
+            s.Advance(0.6f);
+            Assert.Equal(food.En, s.Status());
+            Assert.Equal($"voices/en/food-{food.FileKey}.ogg", s.Clips().Last(c => c.Contains("/food-", StringComparison.Ordinal)));
+            s.DragFood(food.Key, s.Basket().Position);
+            Assert.True(s.Controller().IsGameOver, $"level {level} was not won");
+            s.Advance(6.1f);
+            if (level < 4) s.Frame();
+        }
+        s.Frame();
+        Assert.Equal(loads + 1, s.Game.Scenes.LoadCount);
+        Assert.IsType<FoodsScript>(s.Controller());
+        Assert.Empty(s.Errors);
+    }
+
     public static TheoryData<string, string?> Congratulations() => new()
     {
         { "tr", "voices/tr/congrats-3.ogg" },

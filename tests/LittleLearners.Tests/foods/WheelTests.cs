@@ -125,21 +125,23 @@ public class WheelTests
         Assert.False(broccoli.ActiveSelf);
     }
 
-    public static TheoryData<string?, string, string, string?> StatusTexts() => new()
+    public static TheoryData<string?, string, string, string> StatusTexts() => new()
     {
         { "tr", "Dönüyor...", "Domates", "voices/tr/food-tomato.ogg" },
         { "en", "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
         { "es", "Girando...", "Tomate", "voices/es/food-tomato.ogg" },
         { "pt", "Girando...", "Tomate", "voices/pt/food-tomato.ogg" },
-        { "de", "Spinning...", "Spinning...", null },
-        { "fr", "Spinning...", "Spinning...", null },
-        { "ru", "Spinning...", "Spinning...", null },
-        { null, "Spinning...", "Spinning...", null },
+        // Codes without their own recordings hear English, as at the balloon pop.
+        { "de", "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
+        { "fr", "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
+        { "ru", "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
+        { "EN", "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
+        { null, "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
     };
 
     [Theory]
     [MemberData(nameof(StatusTexts))]
-    public void The_status_label_and_the_voice_follow_the_language_code(string? lang, string spinning, string landed, string? voice)
+    public void The_status_label_and_the_voice_follow_the_language_code(string? lang, string spinning, string landed, string voice)
     {
         using var s = FoodGarden.Open(lang);
         s.PressSpin(5);
@@ -149,20 +151,10 @@ public class WheelTests
         s.Advance(2.5f);
         Assert.False(s.IsSpinning<FortuneWheelManager>());
         Assert.Equal(landed, s.Status());
-        var foodVoices = s.Clips().Where(c => c.Contains("/food-", StringComparison.Ordinal)).ToList();
-        if (voice is null)
-        {
-            // The landing does nothing for other codes: no voice, no highlight, no foods, no basket.
-            Assert.Empty(foodVoices);
-            Assert.False(s.Existing("tomatoDelta")!.ActiveSelf);
-            Assert.Empty(s.Foods());
-            Assert.False(s.Existing("basketBalloon")!.ActiveSelf);
-        }
-        else
-        {
-            Assert.Equal([voice], foodVoices);
-            Assert.Equal(6, s.Foods().Count);
-        }
+        Assert.Equal([voice], s.Clips().Where(c => c.Contains("/food-", StringComparison.Ordinal)));
+        Assert.Equal(6, s.Foods().Count);
+        Assert.True(s.Existing("tomatoDelta")!.ActiveSelf);
+        Assert.True(s.Existing("basketBalloon")!.ActiveSelf);
     }
 
     [Fact]

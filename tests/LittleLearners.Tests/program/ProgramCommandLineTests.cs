@@ -68,6 +68,58 @@ public class ProgramCommandLineTests
     }
 
     [Theory]
+    [InlineData("--seed junk", "--seed wants a whole number")]
+    [InlineData("--seed 99999999999", "--seed wants a whole number")]
+    [InlineData("--fixed-dt 1e-30", "--fixed-dt wants the length of one frame in seconds, from 0.001 to 0.25")]
+    [InlineData("--fixed-dt 1e9", "from 0.001 to 0.25")]
+    [InlineData("--fixed-dt 0.26", "from 0.001 to 0.25")]
+    [InlineData("--fixed-dt NaN", "from 0.001 to 0.25")]
+    [InlineData("--exit-after junk", "--exit-after wants a number of seconds")]
+    [InlineData("--data-dir ''", "--data-dir wants a folder, but it was given an empty name.")]
+    [InlineData("--data-dir FILE", "is a file.")]
+    [InlineData("--script ''", "--script wants a file, but it was given an empty name.")]
+    [InlineData("--trace ''", "--trace wants a file, but it was given an empty name.")]
+    [InlineData("--script DIR", "is a folder.")]
+    [InlineData("--trace DIR", "is a folder.")]
+    [InlineData("--data-dir FILE/sub", "on its way is a file.")]
+    public void A_wrong_value_is_refused_in_words_a_parent_understands(string line, string expected)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var args = line.Split(' ').Select(a => a == "''" ? "" : a == "DIR" ? Path.GetTempPath() : a.Replace("FILE", file)).ToArray();
+            var (code, o, _, err) = Run(args);
+            Assert.Equal(2, code);
+            Assert.Null(o);
+            Assert.Contains(expected, err);
+            Assert.DoesNotContain("System.", err);
+            Assert.DoesNotContain("expected type", err);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("0.001")]
+    [InlineData("0.25")]
+    [InlineData("0.0167")]
+    public void A_frame_length_inside_the_range_is_kept(string dt)
+    {
+        var (code, o, _, _) = Run("--fixed-dt", dt);
+        Assert.Equal(0, code);
+        Assert.Equal(float.Parse(dt, System.Globalization.CultureInfo.InvariantCulture), o!.FixedDt);
+    }
+
+    [Fact]
+    public void The_help_states_the_range_of_a_fixed_frame()
+    {
+        var (_, _, output, _) = Run("--help");
+        Assert.Contains("0.001 to 0.25", output);
+    }
+
+    [Theory]
     [InlineData("--help", "Usage:")]
     [InlineData("--version", "0.1.0")]
     public void Help_and_version_answer_without_running(string arg, string expected)

@@ -6,6 +6,20 @@ namespace LittleLearners.Tests.Services;
 
 public class AdsInitializerTests
 {
+    /// <summary>Plays frames until the condition holds, for up to 10 s of wall time: the closed event comes from
+    /// another thread, which a busy machine may start later than a few hundred headless frames take.</summary>
+    private static bool Eventually(ServicesSession t, Func<bool> condition)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (wall.Elapsed > TimeSpan.FromSeconds(10)) return false;
+            t.S.Frame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     [Fact]
     public void One_component_survives_every_home_visit_and_starts_the_service_once()
     {
@@ -99,7 +113,7 @@ public class AdsInitializerTests
         Assert.Null(t.Card);
         Assert.Equal("button", t.AdEvents("closed").Single().Str("by"));
         // The closed event comes from the service's own thread while the game goes on running.
-        Assert.True(t.S.RunUntil(() => ad.IsDestroyed && Volatile.Read(ref closedOn) != -1, maxSeconds: 10f));
+        Assert.True(Eventually(t, () => ad.IsDestroyed && Volatile.Read(ref closedOn) != -1));
         Assert.NotEqual(Environment.CurrentManagedThreadId, Volatile.Read(ref closedOn));
         Assert.Empty(t.S.Errors);
     }
@@ -117,7 +131,7 @@ public class AdsInitializerTests
         t.S.Advance(0.2f);
         Assert.Null(t.Card);
         Assert.Equal("timeout", t.AdEvents("closed").Single().Str("by"));
-        Assert.True(t.S.RunUntil(() => t.Ads0.interstitial!.IsDestroyed, maxSeconds: 10f));
+        Assert.True(Eventually(t, () => t.Ads0.interstitial!.IsDestroyed));
     }
 
     [Fact]
@@ -143,7 +157,7 @@ public class AdsInitializerTests
         var ads = t.Ads0;
         var hammer = new Thread(() =>
         {
-            while (!stop.IsCancellationRequested) ads.HandleOnAdClosed(null, EventArgs.Empty);
+            while (!stop.IsCancellationRequested) ads.HandleOnAdClosed(Volatile.Read(ref ads.interstitial), EventArgs.Empty);
         });
         hammer.Start();
         for (var i = 0; i < 40; i++)
@@ -161,10 +175,35 @@ public class AdsInitializerTests
         t.S.Frame(2);
         var last = t.Ads0.interstitial!;
         Assert.True(last.IsLoaded());
-        new Thread(() => ads.HandleOnAdClosed(null, EventArgs.Empty)).Start();
-        Assert.True(t.S.RunUntil(() => last.IsDestroyed, maxSeconds: 10f));
+        new Thread(() => ads.HandleOnAdClosed(last, EventArgs.Empty)).Start();
+        Assert.True(Eventually(t, () => last.IsDestroyed));
         t.Ads0.ShowVeltoInterstitialAd();
         Assert.Null(t.Card);
+    }
+
+    [Fact]
+    public void A_closed_event_arriving_after_the_next_request_destroys_only_the_interstitial_that_closed()
+    {
+        using var t = new ServicesSession();
+        t.InActivity(CallerA);
+        t.S.Frame();
+        var shown = t.Ads0.interstitial!;
+        t.Press("GoHome");
+        t.S.Tap(HouseAdViews.CloseName);
+        t.S.Load(CallerB).Frame(2);
+        var fresh = t.Ads0.interstitial!;
+        Assert.NotSame(shown, fresh);
+
+        // The service's thread is late: its closed event for the first card comes only now.
+        var late = new Thread(() => t.Ads0.HandleOnAdClosed(shown, EventArgs.Empty));
+        late.Start();
+        late.Join();
+        Assert.True(shown.IsDestroyed);
+        Assert.False(fresh.IsDestroyed);
+        Assert.True(fresh.IsLoaded());
+        t.Press("GoHome");
+        Assert.Equal(fresh.Serial, (int)t.AdEvents("show").Last().Num("serial"));
+        Assert.NotNull(t.Card);
     }
 
     [Fact]

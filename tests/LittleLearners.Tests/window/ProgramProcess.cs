@@ -29,10 +29,12 @@ internal static class ProgramProcess
     /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>, with these environment variables changed (null removes one).</summary>
     public static Result Run(string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
+        // A run that names its own --trace target (a device, a full disk) is not read back.
+        var ownTrace = args.Contains("--trace");
         var tracePath = Path.Combine(workDir, "trace.jsonl");
         // Never the user's own data folder: a run keeps its settings, reports and analytics in its work folder.
         string[] data = args.Contains("--data-dir") ? [] : ["--data-dir", Path.Combine(workDir, "data")];
-        var start = Start(workDir, [.. args, .. data, "--trace", tracePath]);
+        var start = Start(workDir, [.. args, .. data, .. ownTrace ? [] : new[] { "--trace", tracePath }]);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) start.Environment.Remove(key);
@@ -48,7 +50,7 @@ internal static class ProgramProcess
             throw new TimeoutException($"The program ran longer than {timeout.TotalSeconds} s.\nstderr:\n{error.Result}");
         }
         process.WaitForExit();
-        var trace = File.Exists(tracePath)
+        var trace = !ownTrace && File.Exists(tracePath)
             ? File.ReadAllLines(tracePath).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList()
             : [];
         return new Result(process.ExitCode, output.Result, error.Result, trace);

@@ -1,0 +1,105 @@
+namespace LittleLearners.Tests.Window;
+
+/// <summary>The built program given what a tester throws at it: endless or huge input, wrong folders, a full disk.</summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class ProgramFaultsTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-faults-");
+
+    public void Dispose() => _dir.Delete(recursive: true);
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_dir.FullName, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    public static TheoryData<string, string> Refusals() => new()
+    {
+        { "--script /dev/zero", "larger than 1 MB, more than a script may hold" },
+        { "--script MANY_BAD_LINES", "... and 39980 more" },
+        { "--data-dir FILE", "--data-dir wants a folder, but" },
+        { "--data-dir EMPTY", "--data-dir wants a folder, but it was given an empty name." },
+        { "--seed junk", "--seed wants a whole number" },
+        { "--fixed-dt 1e-30 --exit-after 0.001", "from 0.001 to 0.25" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Refusals))]
+    public void Bad_input_is_refused_in_a_few_plain_lines_with_exit_2_before_any_window_opens(string line, string expected)
+    {
+        Skip.If(line.Contains("/dev/zero", StringComparison.Ordinal) && !File.Exists("/dev/zero"), "This system has no /dev/zero.");
+        var args = line.Split(' ').Select(a => a switch
+        {
+            "MANY_BAD_LINES" => Write("bad.txt", string.Concat(Enumerable.Repeat("at 1 jump \u001b[31mred\n", 40_000))),
+            "FILE" => Write("not-a-folder", "x"),
+            "EMPTY" => "",
+            _ => a,
+        }).ToArray();
+        var run = ProgramProcess.Run(_dir.FullName, Timeout, args);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(expected, run.Error);
+        Assert.Empty(run.Events("first-frame"));
+        Assert.DoesNotContain("System.", run.Error);
+        Assert.DoesNotContain('\u001b', run.Error);
+        Assert.InRange(run.Error.Length, 1, 20_000);
+    }
+
+    [SkippableTheory]
+    [InlineData("full device")]
+    [InlineData("small disk")]
+    public void A_trace_on_a_full_disk_stops_with_one_warning_and_the_game_plays_on(string disk)
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        Skip.If(noDisplay is not null, noDisplay);
+        string tracePath;
+        string? mounted = null;
+        if (disk == "full device")
+        {
+            Skip.IfNot(File.Exists("/dev/full"), "This system has no /dev/full to stand for a full disk.");
+            tracePath = "/dev/full";
+        }
+        else
+        {
+            // A disk with room for the first lines only, so the trace fails in the middle of play.
+            mounted = Directory.CreateDirectory(Path.Combine(_dir.FullName, "small")).FullName;
+            Skip.IfNot(Tool("mount", "-t", "tmpfs", "-o", "size=4k", "tmpfs", mounted),
+                "A small disk cannot be mounted here (it needs root on Linux).");
+            tracePath = Path.Combine(mounted, "trace.jsonl");
+        }
+        try
+        {
+            var script = Write("play.txt", "at 0.5 tap numberButton\nat 1 key F11\nat 1.5 key F11\nat 5 tap balloon\nat 7 tap balloon\nat 9 tap balloon\n");
+            var run = ProgramProcess.Run(_dir.FullName, Timeout, "--trace", tracePath, "--script", script,
+                "--fixed-dt", "0.05", "--exit-after", "20");
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var warning = Assert.Single(run.Error.Split('\n'), l => l.Contains("trace", StringComparison.OrdinalIgnoreCase));
+            Assert.Contains("the trace stops here and the game goes on", warning);
+            Assert.DoesNotContain("stopped after an unexpected error", run.Error);
+            Assert.DoesNotContain("   at ", run.Error);
+            if (mounted is not null) Assert.True(new FileInfo(tracePath).Length > 1000, "the small disk took no line at all");
+        }
+        finally
+        {
+            if (mounted is not null) Tool("umount", mounted);
+        }
+    }
+
+    private static bool Tool(string name, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(name) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(start)!;
+            p.WaitForExit(10_000);
+            return p.HasExited && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
