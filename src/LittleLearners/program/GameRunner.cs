@@ -76,11 +76,11 @@ public static class GameRunner
             error.WriteLine($"The game's graphics library (raylib) is missing or does not fit this computer; it belongs beside the game in {AppContext.BaseDirectory}. Please reinstall the game.");
             return 1;
         }
-        backend.Window.SetIcon(Path.Combine(assets, Content.AssetCatalog.WindowIcon));
         using (backend)
         {
             try
             {
+                backend.Window.SetIcon(Path.Combine(assets, Content.AssetCatalog.WindowIcon));
                 return Play(options, script, trace, backend, assets, error);
             }
             catch (Exception ex)
