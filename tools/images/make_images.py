@@ -97,7 +97,10 @@ FLAG_KEYS = {"tr": "tr-4x3", "en": "us-4x3", "es": "es-4x3", "pt": "pt-4x3", "de
 ICONS = {"home": "house", "back": "right-arrow-curving-left", "replay": "counterclockwise-arrows-button",
          "music-on": "musical-note", "music-off": None, "language": "globe-with-meridians", "rate": "star",
          "share": "mobile-phone-with-arrow", "quit": "cross-mark", "arrow-left": "left-arrow",
-         "arrow-right": "right-arrow", "gift": "wrapped-gift", "spin": "cyclone"}
+         "arrow-right": "right-arrow", "gift": "wrapped-gift", "spin": "cyclone",
+         "parents": "gear", "clock": "alarm-clock", "volume": "speaker-high-volume", "kiosk": "locked",
+         "fullscreen": "desktop-computer", "ads": "loudspeaker", "more-time": "stopwatch",
+         "rest-moon": "crescent-moon", "rest-bear": "teddy-bear"}
 CATEGORIES = {"letters": "input-latin-uppercase", "numbers": "input-numbers", "animals": "cat-face",
               "vehicles": "automobile", "shapes": None, "foods": None, "sounds": "speaker-high-volume"}
 

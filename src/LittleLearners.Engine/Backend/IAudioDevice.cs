@@ -17,6 +17,9 @@ public interface IAudioDevice
 
     /// <summary>Called once a frame (feeds streams, frees finished voices).</summary>
     void Update();
+
+    /// <summary>Scales everything the device plays, from 0 (silent) to 1 (as each voice's own volume says).</summary>
+    void SetMasterVolume(float volume);
 }
 
 public sealed class ClipHandle(int id, float lengthSeconds)

@@ -8,4 +8,7 @@ public interface IWindow
     void ToggleFullscreen();
     /// <summary>Seconds since the previous call, as measured by the backend's own clock.</summary>
     float FrameSeconds();
+
+    /// <summary>False while the window is minimised or hidden: nobody can see the game.</summary>
+    bool IsVisible => true;
 }

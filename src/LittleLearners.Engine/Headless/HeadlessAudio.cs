@@ -57,4 +57,9 @@ public sealed class HeadlessAudio : IAudioDevice
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && v.Playing;
 
     public void Update() { }
+
+    /// <summary>The scale over every voice; a voice is heard at its volume times this.</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void SetMasterVolume(float volume) => MasterVolume = Math.Clamp(volume, 0f, 1f);
 }

@@ -38,4 +38,5 @@ public sealed class HeadlessWindow : IWindow
     public bool IsFullscreen { get; private set; }
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
     public float FrameSeconds() => 1f / 60f;
+    public bool IsVisible { get; set; } = true;
 }

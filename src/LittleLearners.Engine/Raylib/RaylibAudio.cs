@@ -178,6 +178,12 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         foreach (var id in _finished) StopVoice(id, _voices[id]);
     }
 
+    /// <summary>The device's own master volume: it scales sounds and streams alike, now and later.</summary>
+    public void SetMasterVolume(float volume)
+    {
+        if (IsReady) RL.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+    }
+
     public void Dispose()
     {
         foreach (var (id, v) in _voices.ToArray()) StopVoice(id, v);

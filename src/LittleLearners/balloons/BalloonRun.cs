@@ -85,6 +85,7 @@ public abstract class BalloonRun : Component
         }
         if (timeUp)
         {
+            Shell.CelebrationWatch.Began(Game, ButtonsDelay);
             StartSequence(DestroyAllBalloonsAfterTime(CelebrationDelay));
             timeUp = false;
             StartSequence(ShowButtonsAfterTime(ButtonsDelay));

@@ -29,6 +29,9 @@ public static partial class AssetCatalog
 
     public const string WelcomeVoice = "welcome";
 
+    /// <summary>The good-bye of the rest screen, when the day's play time is spent.</summary>
+    public const string RestGoodbyeVoice = "rest-goodbye";
+
     /// <summary>Four different short cheers ("Well done!", "Great job!", ...).</summary>
     public static IReadOnlyList<string> CongratsVoices { get; } = ["congrats-1", "congrats-2", "congrats-3", "congrats-4"];
 
@@ -74,6 +77,7 @@ public static partial class AssetCatalog
             .. Categories.Select(c => c.VoiceId),
             WelcomeVoice,
             .. CongratsVoices,
+            RestGoodbyeVoice,
         ];
         foreach (var id in everywhere)
         {
@@ -115,9 +119,19 @@ public static partial class AssetCatalog
         public const string ArrowRight = "images/icons/arrow-right.png";
         public const string Gift = "images/icons/gift.png";
         public const string Spin = "images/icons/spin.png";
+        public const string Parents = "images/icons/parents.png";
+        public const string Clock = "images/icons/clock.png";
+        public const string Volume = "images/icons/volume.png";
+        public const string Kiosk = "images/icons/kiosk.png";
+        public const string Fullscreen = "images/icons/fullscreen.png";
+        public const string Ads = "images/icons/ads.png";
+        public const string MoreTime = "images/icons/more-time.png";
+        public const string RestMoon = "images/icons/rest-moon.png";
+        public const string RestBear = "images/icons/rest-bear.png";
 
         public static IReadOnlyList<string> All { get; } =
-            [Home, Back, Replay, MusicOn, MusicOff, Language, Rate, Share, Quit, ArrowLeft, ArrowRight, Gift, Spin];
+            [Home, Back, Replay, MusicOn, MusicOff, Language, Rate, Share, Quit, ArrowLeft, ArrowRight, Gift, Spin,
+             Parents, Clock, Volume, Kiosk, Fullscreen, Ads, MoreTime, RestMoon, RestBear];
     }
 
     /// <summary>Backgrounds and panels.</summary>

@@ -16,5 +16,6 @@ public static class SceneList
         ShapeScenes.Shapes(),
         FoodScenes.Foods(),
         SoundBookScenes.Sounds(),
+        RestSceneContent.Build(),
     ];
 }

@@ -5,9 +5,13 @@ namespace LittleLearners.Content;
 /// <summary>The home menu and the seven category intro scenes.</summary>
 public static class ShellScenes
 {
+    public const string ParentsWatchName = "ParentsWatch";
+
     public static SceneDefinition Home() => new("HomeScene", b =>
     {
         ShellArt.AddBackground(b);
+        // First: the parent's choices (advertising on or off among them) hold before the services start.
+        b.Add(new Entity(ParentsWatchName).With(new Shell.ParentsWatchScript()));
         b.Add(Services.CrashReportingContent.Build());
         b.Add(Services.AdsContent.Build());
         b.Add(Services.AdsContent.BuildBanner());

@@ -104,6 +104,7 @@ public abstract class FoodsScriptBase : Component
             gameOver = true;
             StartSequence(finishAfterDelay(0.4f));
             StartSequence(LoadLevelAfterDelay(6f));
+            Shell.CelebrationWatch.Began(Game, 6f);
         }
     }
 

@@ -112,7 +112,8 @@ public static class GameRunner
         });
         game.KeyPressed += key =>
         {
-            if (key == "F11") backend.Window.ToggleFullscreen();
+            // A kiosk stays in full screen: the desktop is not a key away.
+            if (key == "F11" && !Shell.ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
         };
         // Crash reports and analytics live beside the settings.
         Services.ServicesSettings.In(game).DataFolder = options.DataDir;
@@ -121,8 +122,10 @@ public static class GameRunner
 
         var failedInARow = 0;
         var startUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        while (!backend.Window.CloseRequested && !game.QuitRequested)
+        while (!game.QuitRequested)
         {
+            // A kiosk answers a close request with the parent's hold instead of closing.
+            if (backend.Window.CloseRequested && game.RequestClose()) break;
             try
             {
                 player?.BeforeFrame();

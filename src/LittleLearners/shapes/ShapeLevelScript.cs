@@ -74,6 +74,7 @@ public abstract class ShapeLevelScript : Component
             gameOver = true;
             StartSequence(finishAfterDelay(0.4f));
             StartSequence(LoadLevelAfterDelay(6f));
+            Shell.CelebrationWatch.Began(Game, 6f);
         }
         OnFrameTick();
     }

@@ -13,7 +13,6 @@ public class CatalogUseTests
     {
         [AssetCatalog.GameArt.Wheel] = "the wheel is drawn as shapes, with each food's picture in its sector",
         [AssetCatalog.GameArt.WheelPointer] = "drawn as a shape beside the drawn wheel",
-        [AssetCatalog.GameArt.Star] = "the star effect is the engine's particles",
         [AssetCatalog.GameArt.Confetti] = "confetti is the engine's particles",
         [AssetCatalog.Icons.Gift] = "no gift button yet",
         [AssetCatalog.Sfx.Sparkle] = "birth and star effects are silent",

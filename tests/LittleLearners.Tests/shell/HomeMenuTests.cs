@@ -80,7 +80,7 @@ public class HomeMenuTests
         using var s = ShellPlay.Home(lang: "en");
         var menu = s.Find(HomeSceneContent.MenuName);
         var boxes = menu.Children.Where(c => c.Get<Collider>() is not null).Select(c => (c.Name, Box: Bounds(c))).ToList();
-        Assert.Equal(7 + 5, boxes.Count);
+        Assert.Equal(7 + 6, boxes.Count);
 
         var view = (Min: new Vector2(-8.9f, -5f), Max: new Vector2(8.9f, 5f));
         var banner = (Min: new Vector2(-4f, -5f), Max: new Vector2(4f, -3.7f));

@@ -85,6 +85,7 @@ internal static class ShellPlay
         foreach (var code in Languages.Codes)
         {
             files.Add(AssetPaths.Voice("welcome", code));
+            files.Add(AssetPaths.Voice("rest-goodbye", code));
             files.AddRange(Categories.All.Select(c => AssetPaths.Voice("category-" + c.Key, code)));
         }
         foreach (var f in files)

@@ -56,6 +56,15 @@ internal static class ProgramProcess
         return new Result(process.ExitCode, output.Result, error.Result, trace);
     }
 
+    /// <summary>Starts the program and returns at once (the caller talks to its window, then waits for it).</summary>
+    public static Process Launch(string workDir, params string[] args)
+    {
+        var start = Start(workDir, args);
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        return Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+    }
+
     private static ProcessStartInfo Start(string workDir, string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "LittleLearners.dll");

@@ -26,11 +26,15 @@ public static class HomeSceneContent
 
     public static readonly Vector3 LanguageButtonPosition = new(-7.55f, 3.55f, 0);
     public static readonly Vector3 MusicTogglePosition = new(-7.55f, 0.55f, 0);
+    public const string ParentsButtonName = "parentsButton";
+    public static readonly Vector3 ParentsButtonPosition = new(3.4f, 4.3f, 0);
 
     public static void Build(SceneBuilder b)
     {
         var (windowRoot, manager, window) = LanguageWindowContent.Build();
         b.Add(windowRoot);
+        var (cornerRoot, corner) = ParentsCornerContent.Build();
+        b.Add(cornerRoot);
         b.Add(WelcomeVoice());
         b.Add(MusicEntity.Build());
 
@@ -62,8 +66,10 @@ public static class HomeSceneContent
         for (var i = 0; i < parentButtons.Length; i++)
         {
             var (name, icon, act) = parentButtons[i];
-            menu.AddChild(GatedButton(name, icon, new Vector3(4.7f + 1.3f * i, 4.3f, 0), act));
+            menu.AddChild(ShellArt.GatedButton(name, icon, new Vector3(4.7f + 1.3f * i, 4.3f, 0), act));
         }
+        // The parents' corner sits beside them, behind the same hold.
+        menu.AddChild(ShellArt.GatedButton(ParentsButtonName, AssetCatalog.Icons.Parents, ParentsButtonPosition, corner.Open));
         b.Add(menu);
     }
 
@@ -72,26 +78,6 @@ public static class HomeSceneContent
         var e = new Entity(WelcomeName);
         var set = e.AddChild(VoiceSets.Build("welcomeAudios", AssetCatalog.WelcomeVoice));
         e.Add(new WelcomeScript { welcomeAudiosObj = set });
-        return e;
-    }
-
-    /// <summary>A small round button that acts only after a two-second hold, with a ring that fills.</summary>
-    private static Entity GatedButton(string name, string icon, Vector3 position, Action act)
-    {
-        const float diameter = 1.05f;
-        var e = ShellArt.RoundButton(name, icon, diameter, position, null, Color.FromHex(0xFFFDE7), sortingOrder: 20);
-        e.AddChild(new Entity("track").With(new ShapeRenderer
-        {
-            Kind = ShapeKind.Ring, Size = new Vector2(diameter + 0.1f, diameter + 0.1f), Thickness = 0.06f,
-            Color = new Color(1, 1, 1, 0.6f), SortingOrder = 22,
-        }));
-        var ring = new ShapeRenderer
-        {
-            Kind = ShapeKind.Ring, Size = new Vector2(diameter + 0.3f, diameter + 0.3f), Thickness = 0.16f,
-            Color = ShellArt.Sun, SortingOrder = 23, Visible = false,
-        };
-        e.AddChild(new Entity("holdRing").With(ring));
-        e.Add(new ParentalGate(act) { ring = ring });
         return e;
     }
 }

@@ -82,4 +82,24 @@ public static class ShellArt
             e.AddChild(new Entity("icon").With(new SpriteRenderer(picture, diameter * 0.66f) { SortingOrder = sortingOrder + 1 }));
         return e;
     }
+
+    /// <summary>A round button that acts only after a two-second hold, with a ring that fills.</summary>
+    public static Entity GatedButton(string name, string icon, Vector3 position, Action act, float diameter = 1.05f,
+        int sortingOrder = 20)
+    {
+        var e = RoundButton(name, icon, diameter, position, null, Color.FromHex(0xFFFDE7), sortingOrder);
+        e.AddChild(new Entity("track").With(new ShapeRenderer
+        {
+            Kind = ShapeKind.Ring, Size = new Vector2(diameter + 0.1f, diameter + 0.1f), Thickness = 0.06f,
+            Color = new Color(1, 1, 1, 0.6f), SortingOrder = sortingOrder + 2,
+        }));
+        var ring = new ShapeRenderer
+        {
+            Kind = ShapeKind.Ring, Size = new Vector2(diameter + 0.3f, diameter + 0.3f), Thickness = 0.16f,
+            Color = Sun, SortingOrder = sortingOrder + 3, Visible = false,
+        };
+        e.AddChild(new Entity("holdRing").With(ring));
+        e.Add(new Shell.ParentalGate(act) { ring = ring });
+        return e;
+    }
 }

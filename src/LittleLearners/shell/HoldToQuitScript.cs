@@ -1,0 +1,23 @@
+using LittleLearners.Engine;
+
+namespace LittleLearners.Shell;
+
+/// <summary>The kiosk's answer to a close request: a quit button that needs the parent's two-second hold,
+/// shown for a while and then gone again, so a child who pressed Alt+F4 just plays on.</summary>
+public sealed class HoldToQuitScript : Component
+{
+    public const float ShownSeconds = 8f;
+
+    public ParentalGate? gate;
+    private float _left = ShownSeconds;
+
+    /// <summary>Another close request while shown: the full time again.</summary>
+    public void ShowAgain() => _left = ShownSeconds;
+
+    protected override void Update()
+    {
+        if (gate is { Progress: > 0f }) _left = ShownSeconds;
+        _left -= DeltaTime;
+        if (_left <= 0f) Game.Remove(Entity);
+    }
+}

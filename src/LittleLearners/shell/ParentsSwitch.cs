@@ -1,0 +1,23 @@
+using System.Numerics;
+using LittleLearners.Engine;
+using LittleLearners.Engine.Components;
+
+namespace LittleLearners.Shell;
+
+/// <summary>An on/off switch of the parents' corner: a track, green with the knob to the right when on,
+/// grey with the knob to the left when off.</summary>
+public sealed class ParentsSwitch : Component
+{
+    public ShapeRenderer? track;
+    public Entity? knob;
+    public float travel;
+
+    public bool IsOn { get; private set; }
+
+    public void Show(bool on)
+    {
+        IsOn = on;
+        if (track is not null) track.Color = on ? ParentsCorner.SwitchOn : ParentsCorner.SwitchOff;
+        if (knob is not null) knob.LocalPosition = new Vector3(on ? travel : -travel, 0, 0);
+    }
+}

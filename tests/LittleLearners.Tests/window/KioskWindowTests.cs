@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace LittleLearners.Tests.Window;
+
+/// <summary>The kiosk in a real window under a real window manager: Alt+F4, which the manager turns into a
+/// request to close the window, does not end the game; the parent's two-second hold on the quit ring does.</summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class KioskWindowTests : IDisposable
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-kiosk-");
+    private Process? _manager;
+
+    // twm places windows without asking, with no title bars, and deletes the window under the pointer on Alt+F4.
+    private const string Twmrc = """
+        RandomPlacement
+        UsePPosition "on"
+        NoTitle
+        TitleFont "fixed"
+        ResizeFont "fixed"
+        MenuFont "fixed"
+        IconFont "fixed"
+        IconManagerFont "fixed"
+        "F4" = m : all : f.delete
+        """;
+
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Alt_F4_through_the_window_manager_ends_the_game_only_without_the_kiosk(bool kiosk)
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        Skip.If(noDisplay is not null, noDisplay);
+        Skip.If(Tool("twm") is null || Tool("xdotool") is null, "twm and xdotool are needed (bash .ci/setup installs them).");
+        StartWindowManager();
+
+        var data = Directory.CreateDirectory(Path.Combine(_dir.FullName, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{"LangOption":"en","kiosk":"{{(kiosk ? "on" : "off")}}"}""");
+        var trace = Path.Combine(_dir.FullName, "trace.jsonl");
+        using var game = ProgramProcess.Launch(_dir.FullName, "--data-dir", data, "--trace", trace, "--exit-after", "60", "--window", "1000x600");
+        try
+        {
+            Assert.True(Until(() => Events(trace).Any(e => Name(e) == "first-frame")), "the game never showed its first frame");
+            var window = Xdotool("search", "--name", "^LittleLearners$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            Xdotool("mousemove", "--window", window, "100", "100");
+            var before = Size(window);
+            // F11 switches full screen only outside a kiosk; either way the game goes on.
+            Xdotool("key", "F11");
+            Thread.Sleep(1000);
+            Assert.Equal(kiosk, Size(window) == before);
+            Xdotool("mousemove", "--window", window, "100", "100");
+            Xdotool("key", "alt+F4");
+
+            Assert.True(Until(() => Events(trace).Any(e => Name(e) == "close-request")), "the window manager's close request never arrived");
+            var request = Events(trace).First(e => Name(e) == "close-request");
+            Assert.Equal(kiosk, request.GetProperty("kept").GetBoolean());
+            if (!kiosk)
+            {
+                Assert.True(game.WaitForExit(Wait), "the game did not end on the close request");
+                Assert.Equal(0, game.ExitCode);
+                return;
+            }
+
+            Thread.Sleep(1000);
+            Assert.False(game.HasExited, "the kiosk ended on a close request");
+            // The quit ring sits in the middle of the frame, a little above the centre.
+            var (x, y) = WindowPoint(window, 960, 491);
+            Xdotool("mousemove", "--window", window, x, y, "mousedown", "1");
+            Thread.Sleep(2600);
+            Xdotool("mouseup", "1");
+            Assert.True(game.WaitForExit(Wait), "the hold did not quit");
+            Assert.Equal(0, game.ExitCode);
+            var events = Events(trace);
+            Assert.Contains(events, e => Name(e) == "gate" && e.GetProperty("name").GetString() == "holdToQuit");
+            Assert.Single(events, e => Name(e) == "quit");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static (int W, int H) Size(string window)
+    {
+        var geometry = Xdotool("getwindowgeometry", window).Split('\n').First(l => l.Contains("Geometry:", StringComparison.Ordinal));
+        var size = geometry[(geometry.IndexOf(':') + 1)..].Trim().Split('x');
+        return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A point of the 1920x1080 frame in the window's pixels, through its letterbox.</summary>
+    private static (string X, string Y) WindowPoint(string window, float fx, float fy)
+    {
+        var (w, h) = Size(window);
+        var scale = MathF.Min(w / 1920f, h / 1080f);
+        var x = (w - 1920f * scale) / 2f + fx * scale;
+        var y = (h - 1080f * scale) / 2f + fy * scale;
+        return (((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void StartWindowManager()
+    {
+        var rc = Path.Combine(_dir.FullName, "twmrc");
+        File.WriteAllText(rc, Twmrc);
+        var start = new ProcessStartInfo(Tool("twm")!) { UseShellExecute = false, RedirectStandardError = true };
+        start.ArgumentList.Add("-f");
+        start.ArgumentList.Add(rc);
+        start.Environment["LANG"] = "C";
+        start.Environment["LC_ALL"] = "C";
+        _manager = Process.Start(start);
+        _manager?.ErrorDataReceived += (_, _) => { };
+        _manager?.BeginErrorReadLine();
+        Thread.Sleep(500);
+        Skip.If(_manager is null || _manager.HasExited, "twm could not start here (another window manager running?).");
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo(Tool("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output;
+    }
+
+    private static string? Tool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    private static List<JsonElement> Events(string trace)
+    {
+        if (!File.Exists(trace)) return [];
+        using var stream = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        var events = new List<JsonElement>();
+        while (reader.ReadLine() is { } line)
+        {
+            try
+            {
+                events.Add(JsonDocument.Parse(line).RootElement.Clone());
+            }
+            catch (JsonException)
+            {
+                // The last line may still be half written.
+            }
+        }
+        return events;
+    }
+
+    private static string? Name(JsonElement e) => e.GetProperty("event").GetString();
+
+    private static bool Until(Func<bool> condition, TimeSpan? within = null)
+    {
+        var end = DateTime.UtcNow + (within ?? Wait);
+        while (DateTime.UtcNow < end)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        if (_manager is { HasExited: false }) _manager.Kill();
+        _manager?.Dispose();
+        try { _dir.Delete(recursive: true); }
+        catch (IOException) { }
+    }
+}
