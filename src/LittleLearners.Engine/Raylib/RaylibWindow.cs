@@ -38,7 +38,6 @@ public sealed class RaylibWindow : IWindow
 
     public float FrameSeconds() => RL.GetFrameTime();
 
-<<<<<<< HEAD
     /// <summary>Shows this picture as the window's icon; false when it cannot be read (the window keeps the
     /// system's). macOS shows the bundle's icon instead.</summary>
     public bool SetIcon(string pngPath)
@@ -51,7 +50,6 @@ public sealed class RaylibWindow : IWindow
         RL.UnloadImage(image);
         return true;
     }
-=======
+
     public bool IsVisible => !RL.IsWindowMinimized() && !RL.IsWindowHidden();
->>>>>>> main
 }
