@@ -94,10 +94,11 @@ SOUNDS = {"cow": "cow", "pig": "pig", "sheep": "ewe", "horse": "horse", "rooster
           "drum": "drum", "violin": "violin", "trumpet": "trumpet", "piano": "musical-keyboard",
           "guitar": "guitar"}
 FLAG_KEYS = {"tr": "tr-4x3", "en": "us-4x3", "es": "es-4x3", "pt": "pt-4x3", "de": "de-4x3"}
-ICONS = {"home": "house", "back": "right-arrow-curving-left", "replay": "counterclockwise-arrows-button",
+# None: drawn below. Keycap emoji are left out: they read as keyboard keys, not as buttons of the game.
+ICONS = {"home": "house", "replay": None,
          "music-on": "musical-note", "music-off": None, "language": "globe-with-meridians", "rate": "star",
-         "share": "mobile-phone-with-arrow", "quit": "cross-mark", "arrow-left": "left-arrow",
-         "arrow-right": "right-arrow", "gift": "wrapped-gift", "spin": "cyclone",
+         "share": "mobile-phone-with-arrow", "quit": "cross-mark", "arrow-left": None,
+         "arrow-right": None, "gift": "wrapped-gift", "spin": "cyclone",
          "parents": "gear", "clock": "alarm-clock", "volume": "speaker-high-volume", "kiosk": "locked",
          "fullscreen": "desktop-computer", "ads": "loudspeaker", "more-time": "stopwatch",
          "rest-moon": "crescent-moon", "rest-bear": "teddy-bear"}
@@ -105,7 +106,14 @@ CATEGORIES = {"letters": "input-latin-uppercase", "numbers": "input-numbers", "a
               "vehicles": "automobile", "shapes": None, "foods": None, "sounds": "speaker-high-volume"}
 
 ICON_PX = 256
+# Pictures from the icon set that are shown larger than a button (the rest screen's bear and moon).
+ICON_SIZES = {"rest-bear": 512, "rest-moon": 288}
 CATEGORY_PX = 512
+# The intro draws its category picture about 720 pixels wide at the top of its breath.
+INTRO_PX = 768
+# Sound book objects (281 px on screen) and their tap targets (335 px, bobbing).
+SOUND_PX = 288
+TARGET_PX = 336
 
 
 # ------------------------------------------------------------ drawn foods
@@ -333,28 +341,41 @@ def clouds_svg() -> str:
     return doc(1920, 540, f'<g opacity=".95">{inner}</g>')
 
 
+# The tray and the glass pane are stretched to their places: they are drawn as nine patches, so their
+# corners and rims keep these pixel sizes (BOARD_INSET and GLASS_INSETS are the patches' borders).
+BOARD_PX, BOARD_INSET = 200, 80
+
+
 def board_svg() -> str:
-    defs = '''<linearGradient id="w" x1="0" y1="0" x2="1" y2="1">
+    # Gradients run top to bottom only, so stretching the middle sideways changes nothing.
+    defs = '''<linearGradient id="w" x1="0" y1="0" x2="0" y2="1">
       <stop offset="0" stop-color="#c98d52"/><stop offset="1" stop-color="#8d5a2b"/></linearGradient>
       <linearGradient id="p" x1="0" y1="0" x2="0" y2="1">
-      <stop offset="0" stop-color="#fffdf5"/><stop offset="1" stop-color="#f6eedb"/></linearGradient>'''
-    grain = "".join(f'<path d="M{40 + i * 7} 24 v30" stroke="#7a4a20" stroke-width="2" opacity=".25"/>'
-                    for i in range(0))
-    inner = f'''<rect x="8" y="8" width="1384" height="884" rx="60" fill="url(#w)" stroke="{INK}" stroke-width="8"/>
-      <rect x="60" y="60" width="1280" height="780" rx="34" fill="url(#p)" stroke="#6d4322" stroke-width="6"/>
-      <rect x="60" y="60" width="1280" height="30" rx="15" fill="#000" opacity=".05"/>{grain}'''
-    return doc(1400, 900, inner, defs)
+      <stop offset="0" stop-color="#f6eedb"/><stop offset=".3" stop-color="#fffdf5"/>
+      <stop offset="1" stop-color="#f6eedb"/></linearGradient>'''
+    n = BOARD_PX
+    inner = f'''<rect x="5" y="5" width="{n - 10}" height="{n - 10}" rx="40" fill="url(#w)" stroke="{INK}" stroke-width="6"/>
+      <rect x="40" y="12" width="{n - 80}" height="6" rx="3" fill="#fff" opacity=".22"/>
+      <rect x="34" y="34" width="{n - 68}" height="{n - 68}" rx="20" fill="url(#p)" stroke="#6d4322" stroke-width="5"/>'''
+    return doc(n, n, inner, defs)
+
+
+GLASS_PX = 760
+GLASS_INSETS = (420, 420, 320, 320)  # left, top, right, bottom: the shine lies in two corners,
+# clear of the corner buttons
 
 
 def glass_svg() -> str:
-    w, h = 480, 720  # 12:18
-    inner = f'''<rect x="6" y="6" width="{w - 12}" height="{h - 12}" rx="36" fill="#ffffff" fill-opacity=".16"
-            stroke="#ffffff" stroke-opacity=".6" stroke-width="6"/>
-      <path d="M60 60 L150 60 L40 250 L40 110 Z" fill="#fff" opacity=".28"/>
-      <path d="M190 60 L230 60 L60 360 L40 360 L40 350 Z" fill="#fff" opacity=".18"/>
-      <path d="M{w - 40} {h - 200} L{w - 40} {h - 80} L{w - 110} {h - 40} L{w - 150} {h - 40} Z"
-            fill="#fff" opacity=".16"/>'''
-    return doc(w, h, inner)
+    n = GLASS_PX
+    inner = f'''<rect x="6" y="6" width="{n - 12}" height="{n - 12}" rx="40" fill="#ffffff" fill-opacity=".16"
+            stroke="#ffffff" stroke-opacity=".65" stroke-width="8"/>
+      <rect x="16" y="16" width="{n - 32}" height="{n - 32}" rx="32" fill="none"
+            stroke="#ffffff" stroke-opacity=".25" stroke-width="3"/>
+      <path d="M230 60 L330 60 L60 350 L60 250 Z" fill="#fff" opacity=".24"/>
+      <path d="M372 60 L404 60 L60 414 L60 388 Z" fill="#fff" opacity=".15"/>
+      <path d="M{n - 56} {n - 250} L{n - 56} {n - 120} L{n - 150} {n - 56} L{n - 230} {n - 56} Z"
+            fill="#fff" opacity=".15"/>'''
+    return doc(n, n, inner)
 
 
 # -------------------------------------------------------------- game items
@@ -478,6 +499,58 @@ def hand_svg() -> str:
         </g>''')
 
 
+def halo_svg() -> str:
+    # A soft round glow behind the intro's picture (a picture, so its edge is a true circle).
+    n = HALO_PX
+    defs = '''<radialGradient id="h" cx="50%" cy="50%" r="50%">
+      <stop offset="0" stop-color="#fff" stop-opacity=".7"/><stop offset=".72" stop-color="#fff" stop-opacity=".55"/>
+      <stop offset=".9" stop-color="#fff" stop-opacity=".3"/><stop offset="1" stop-color="#fff" stop-opacity="0"/>
+      </radialGradient>'''
+    return doc(n, n, f'<circle cx="{n / 2}" cy="{n / 2}" r="{n / 2}" fill="url(#h)"/>', defs)
+
+
+HALO_PX = 864
+
+
+# The game's own button glyphs: white with the dark outline, like the shapes.
+def arrow_svg(left: bool) -> str:
+    body = (f'<path d="M40 128 L124 48 L124 92 L212 92 Q222 92 222 102 L222 154 Q222 164 212 164 L124 164 '
+            f'L124 208 Z" fill="#fff" stroke="{INK}" stroke-width="14" stroke-linejoin="round"/>')
+    if not left:
+        body = f'<g transform="translate(256 0) scale(-1 1)">{body}</g>'
+    return doc(ICON_PX, ICON_PX, body)
+
+
+def replay_svg() -> str:
+    # Most of a circle, ending in an arrow head: "once more". Angles on screen, y down.
+    cx, cy, r = 128, 136, 70
+    f0, f1 = math.radians(-75), math.radians(205)
+    p0 = (cx + r * math.cos(f0), cy + r * math.sin(f0))
+    p1 = (cx + r * math.cos(f1), cy + r * math.sin(f1))
+    t = (-math.sin(f1), math.cos(f1))  # the way the arc goes at its end
+    n = (math.cos(f1), math.sin(f1))   # outwards there
+    tip = (p1[0] + t[0] * 40, p1[1] + t[1] * 40)
+    b1 = (p1[0] + n[0] * 38 - t[0] * 6, p1[1] + n[1] * 38 - t[1] * 6)
+    b2 = (p1[0] - n[0] * 38 - t[0] * 6, p1[1] - n[1] * 38 - t[1] * 6)
+    arc = f'M{p0[0]:.1f} {p0[1]:.1f} A{r} {r} 0 1 1 {p1[0]:.1f} {p1[1]:.1f}'
+    head = polygon([tip, b1, b2])
+    return doc(ICON_PX, ICON_PX, f'''<path d="{arc}" stroke="{INK}" stroke-width="50" fill="none" stroke-linecap="round"/>
+        <path d="{head}" fill="{INK}" stroke="{INK}" stroke-width="26" stroke-linejoin="round"/>
+        <path d="{arc}" stroke="#fff" stroke-width="24" fill="none" stroke-linecap="round"/>
+        <path d="{head}" fill="#fff"/>''')
+
+
+def sticker(inner: str, px: int) -> str:
+    # A dark rim round the picture, so pale ones (the pig, the sheep) stand out on the pale pages.
+    defs = f'''<filter id="rim" x="-5%" y="-5%" width="110%" height="110%">
+      <feMorphology in="SourceAlpha" operator="dilate" radius="{px / 64:.1f}" result="grown"/>
+      <feFlood flood-color="{INK}" flood-opacity=".85"/><feComposite in2="grown" operator="in" result="rim"/>
+      <feMerge><feMergeNode in="rim"/><feMergeNode in="SourceGraphic"/></feMerge></filter>'''
+    pad = px / 32
+    return doc(px, px, f'<g filter="url(#rim)"><svg x="{pad}" y="{pad}" width="{px - 2 * pad}" height="{px - 2 * pad}" '
+                       f'viewBox="0 0 {px} {px}">{inner}</svg></g>', defs)
+
+
 # ------------------------------------------------------------- compositions
 
 def music_off_svg() -> str:
@@ -519,7 +592,7 @@ def jobs() -> list[tuple[str, str, int, int]]:
         else:
             out.append((f"foods/{k}.png", drawn_food(k), ICON_PX, ICON_PX))
     for k, e in SOUNDS.items():
-        icon(f"sounds/{k}.png", e)
+        out.append((f"sounds/{k}.png", sticker(emoji(e, 0, 0, SOUND_PX), SOUND_PX), SOUND_PX, SOUND_PX))
     for lang, key in FLAG_KEYS.items():
         body, w, h = FLAGS.svg(key)
         fw, fh = 256, 192
@@ -527,25 +600,35 @@ def jobs() -> list[tuple[str, str, int, int]]:
                                                    f'preserveAspectRatio="none">{body}</svg>'), fw, fh))
     for k, e in ICONS.items():
         if e:
-            icon(f"icons/{k}.png", e)
+            icon(f"icons/{k}.png", e, ICON_SIZES.get(k, ICON_PX))
     out.append(("icons/music-off.png", music_off_svg(), ICON_PX, ICON_PX))
+    out += [("icons/arrow-left.png", arrow_svg(True), ICON_PX, ICON_PX),
+            ("icons/arrow-right.png", arrow_svg(False), ICON_PX, ICON_PX),
+            ("icons/replay.png", replay_svg(), ICON_PX, ICON_PX)]
     for k, e in CATEGORIES.items():
         if e:
             icon(f"categories/{k}.png", e, CATEGORY_PX)
     out.append(("categories/shapes.png", shapes_category_svg(), CATEGORY_PX, CATEGORY_PX))
     out.append(("categories/foods.png", foods_category_svg(), CATEGORY_PX, CATEGORY_PX))
+    # The same pictures at the intro's size: the same SVG, rendered larger.
+    for k, e in CATEGORIES.items():
+        svg = {"shapes": shapes_category_svg, "foods": foods_category_svg}[k]() if e is None \
+            else doc(CATEGORY_PX, CATEGORY_PX, emoji(e, 0, 0, CATEGORY_PX))
+        out.append((f"intros/{k}.png", svg, INTRO_PX, INTRO_PX))
     for colour in BALLOON_COLOURS:
         out.append((f"balloons/balloon-{colour}.png", balloon_svg(colour), BALLOON_W, BALLOON_H))
     for key in SHAPE_COLOURS:
         out.append((f"shapes/{key}.png", shape_svg(key, False), SHAPE_PX, SHAPE_PX))
         out.append((f"shapes/{key}-black.png", shape_svg(key, True), SHAPE_PX, SHAPE_PX))
     out += [("bg/sky.png", sky_svg(), 1920, 1080), ("bg/grass.png", grass_svg(), 1920, 420),
-            ("bg/clouds.png", clouds_svg(), 1920, 540), ("bg/board.png", board_svg(), 1400, 900),
-            ("bg/glass.png", glass_svg(), 480, 720)]
+            ("bg/clouds.png", clouds_svg(), 1920, 540), ("bg/board.png", board_svg(), BOARD_PX, BOARD_PX),
+            ("bg/glass.png", glass_svg(), GLASS_PX, GLASS_PX)]
     out += [("game/basket.png", basket_svg(), 512, 400), ("game/hand.png", hand_svg(), 256, 256),
             ("game/wheel.png", wheel_svg(), 512, 512), ("game/wheel-pointer.png", pointer_svg(), 128, 160),
             ("game/star.png", star_svg(), 256, 256), ("game/confetti.png", confetti_svg(), 512, 512),
-            ("game/target-bubble.png", bubble_svg(), 256, 256), ("game/target-box.png", box_svg(), 256, 256)]
+            ("game/target-bubble.png", bubble_svg(), TARGET_PX, TARGET_PX),
+            ("game/target-box.png", box_svg(), TARGET_PX, TARGET_PX),
+            ("game/halo.png", halo_svg(), HALO_PX, HALO_PX)]
     return out
 
 

@@ -37,6 +37,11 @@ public interface IGraphicsDevice
 
     /// <summary>Writes the last finished frame as PNG; false when it cannot.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>Draws a texture centred at <paramref name="center"/> as nine patches: its corners at their own
+    /// pixel size, its edges stretched along their length and its middle both ways, so a frame or a rim looks
+    /// the same at any size. Rotated clockwise on screen, like <see cref="DrawTexture"/>.</summary>
+    void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint);
 }
 
 public sealed class TextureHandle(int id, int width, int height)

@@ -4,7 +4,8 @@ using LittleLearners.Engine.Backend;
 namespace LittleLearners.Engine.Components;
 
 /// <summary>Draws a picture centred on its entity. Give the world width; the height follows the
-/// picture's aspect unless set too.</summary>
+/// picture's aspect unless set too. A picture with <see cref="NineSlice"/> borders is drawn as nine
+/// patches: stretched to any size, its corners and rims keep their own pixel size.</summary>
 public sealed class SpriteRenderer : Visual, IAssetUser
 {
     private TextureHandle? _texture;
@@ -21,6 +22,8 @@ public sealed class SpriteRenderer : Visual, IAssetUser
     public float? Height { get; set; }
     /// <summary>Drawn when the picture is missing, so a missing file still shows something.</summary>
     public Color? FallbackColor { get; set; }
+    /// <summary>The picture's corner and rim insets, in its own pixels; null draws it whole, scaled.</summary>
+    public NinePatch? NineSlice { get; set; }
 
     public Vector2 WorldSize => new(Width, Height ?? (_texture is { Width: > 0 } t ? Width * t.Height / t.Width : Width));
 
@@ -41,7 +44,8 @@ public sealed class SpriteRenderer : Visual, IAssetUser
     internal override void Draw(RenderContext ctx)
     {
         var (center, size, rot) = ScreenBox(ctx, WorldSize);
-        if (_texture is not null) ctx.Graphics.DrawTexture(_texture, center, size, rot, DrawColor);
+        if (_texture is not null && NineSlice is { } borders) ctx.Graphics.DrawTextureNinePatch(_texture, center, size, rot, borders, DrawColor);
+        else if (_texture is not null) ctx.Graphics.DrawTexture(_texture, center, size, rot, DrawColor);
         else if (FallbackColor is { } f) ctx.Graphics.DrawRectangle(center, size, rot, f.Multiply(DrawColor));
     }
 }

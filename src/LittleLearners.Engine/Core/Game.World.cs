@@ -134,16 +134,19 @@ public sealed partial class Game
             if (e.InWorld) (e.SurvivesSceneLoads ? _survivorRoots : _sceneRoots).Add(e);
             return;
         }
+        // A tree new to the world wakes now, whatever it was before: it never woke, so it would never start.
+        var arrived = false;
         if (e.Parent.InWorld && !e.InWorld)
         {
             Register(e);
+            arrived = true;
         }
         else if (e.InWorld)
         {
             var survives = e.Parent.SurvivesSceneLoads;
             foreach (var d in e.SelfAndDescendants()) d.SurvivesSceneLoads = survives;
         }
-        if (!wasActive && e.ActiveInHierarchy) Wake(e);
+        if ((!wasActive || arrived) && e.ActiveInHierarchy) Wake(e);
     }
 
     /// <summary>Marks a root entity (and its tree) to survive scene loads.</summary>

@@ -9,6 +9,9 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
 {
     private int _nextId;
     private readonly List<(string Text, Vector2 TopLeft)> _frameTexts = [];
+    // Two lists in turn: the frame being drawn and the last finished one, so no frame allocates.
+    private List<PictureDraw> _framePictures = [];
+    private List<PictureDraw> _lastPictures = [];
 
     public int Width { get; } = width;
     public int Height { get; } = height;
@@ -17,6 +20,11 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
     public int Frames { get; private set; }
     /// <summary>Texts drawn in the last finished frame.</summary>
     public IReadOnlyList<(string Text, Vector2 TopLeft)> LastFrameTexts { get; private set; } = [];
+    /// <summary>Pictures drawn in the last finished frame, in drawing order (the list is reused: read it before the next frame).</summary>
+    public IReadOnlyList<PictureDraw> LastFramePictures => _lastPictures;
+
+    /// <summary>One picture drawn: its pixel size, the size it was drawn at, and its nine-patch borders if any.</summary>
+    public readonly record struct PictureDraw(TextureHandle Texture, Vector2 Size, NinePatch? Borders);
 
     public TextureHandle? LoadTexture(string path)
     {
@@ -47,9 +55,14 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
     {
         DrawCalls = 0;
         _frameTexts.Clear();
+        _framePictures.Clear();
     }
 
-    public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint) => DrawCalls++;
+    public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
+    {
+        DrawCalls++;
+        _framePictures.Add(new PictureDraw(texture, size, null));
+    }
     public void DrawCircle(Vector2 center, float radius, Color color) => DrawCalls++;
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) => DrawCalls++;
     public void DrawRectangle(Vector2 center, Vector2 size, float rotationDegrees, Color color) => DrawCalls++;
@@ -68,7 +81,14 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
     {
         Frames++;
         LastFrameTexts = [.. _frameTexts];
+        (_lastPictures, _framePictures) = (_framePictures, _lastPictures);
     }
 
     public bool SaveScreenshot(string path) => false;
+
+    public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint)
+    {
+        DrawCalls++;
+        _framePictures.Add(new PictureDraw(texture, size, borders));
+    }
 }

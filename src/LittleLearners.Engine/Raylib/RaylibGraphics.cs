@@ -206,6 +206,25 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
+    public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint)
+    {
+        if (!_textures.TryGetValue(texture.Id, out var t)) return;
+        if (!borders.FitsIn(t.Width, t.Height))
+        {
+            DrawTexture(texture, center, size, rotationDegrees, tint);
+            return;
+        }
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, t.Width, t.Height),
+            Left = borders.Left, Top = borders.Top, Right = borders.Right, Bottom = borders.Bottom,
+            Layout = NPatchLayout.NinePatch,
+        };
+        var abs = Vector2.Abs(size);
+        // Smaller than its corners, raylib shrinks the corners to fit.
+        RL.DrawTextureNPatch(t, info, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
+    }
+
     public void Dispose()
     {
         foreach (var t in _textures.Values) RL.UnloadTexture(t);

@@ -29,6 +29,9 @@ public static partial class AssetCatalog
 
     public const string WelcomeVoice = "welcome";
 
+    /// <summary>The line the house advertisement card says ("What shall we play next?").</summary>
+    public const string HouseAdVoice = "house-ad";
+
     /// <summary>The good-bye of the rest screen, when the day's play time is spent.</summary>
     public const string RestGoodbyeVoice = "rest-goodbye";
 
@@ -76,6 +79,7 @@ public static partial class AssetCatalog
             .. SoundBook.SelectMany(p => p.Objects).Select(o => o.VoiceId),
             .. Categories.Select(c => c.VoiceId),
             WelcomeVoice,
+            HouseAdVoice,
             .. CongratsVoices,
             RestGoodbyeVoice,
         ];
@@ -106,8 +110,10 @@ public static partial class AssetCatalog
     /// <summary>Button pictures, 256 x 256.</summary>
     public static class Icons
     {
+        /// <summary>Every way back to the home menu shows the house.</summary>
         public const string Home = "images/icons/home.png";
-        public const string Back = "images/icons/back.png";
+        /// <summary>The way back home shows the house as well.</summary>
+        public const string Back = Home;
         public const string Replay = "images/icons/replay.png";
         public const string MusicOn = "images/icons/music-on.png";
         public const string MusicOff = "images/icons/music-off.png";
@@ -130,7 +136,7 @@ public static partial class AssetCatalog
         public const string RestBear = "images/icons/rest-bear.png";
 
         public static IReadOnlyList<string> All { get; } =
-            [Home, Back, Replay, MusicOn, MusicOff, Language, Rate, Share, Quit, ArrowLeft, ArrowRight, Gift, Spin,
+            [Home, Replay, MusicOn, MusicOff, Language, Rate, Share, Quit, ArrowLeft, ArrowRight, Gift, Spin,
              Parents, Clock, Volume, Kiosk, Fullscreen, Ads, MoreTime, RestMoon, RestBear];
     }
 
@@ -143,10 +149,13 @@ public static partial class AssetCatalog
         public const string Grass = "images/bg/grass.png";
         /// <summary>1920 x 540 clouds on transparent.</summary>
         public const string Clouds = "images/bg/clouds.png";
-        /// <summary>1400 x 900 framed board for content.</summary>
+        /// <summary>200 x 200 wooden tray, drawn as nine patches with <see cref="BoardInset"/> on every side.</summary>
         public const string Board = "images/bg/board.png";
-        /// <summary>480 x 720 faint translucent pane with highlights.</summary>
+        public const int BoardInset = 80;
+        /// <summary>760 x 760 faint translucent pane with a shine in two corners, drawn as nine patches with
+        /// <see cref="GlassInsets"/> (left, top, right, bottom).</summary>
         public const string Glass = "images/bg/glass.png";
+        public static IReadOnlyList<int> GlassInsets { get; } = [420, 420, 320, 320];
         /// <summary>The glass art's width : height, 12 : 18.</summary>
         public const float GlassAspect = 12f / 18f;
 
@@ -168,8 +177,11 @@ public static partial class AssetCatalog
         public const string Star = "images/game/star.png";
         /// <summary>512 x 512 scattered confetti on transparent.</summary>
         public const string Confetti = "images/game/confetti.png";
+        /// <summary>336 x 336 tap targets of the sound book.</summary>
         public const string TargetBubble = "images/game/target-bubble.png";
         public const string TargetBox = "images/game/target-box.png";
+        /// <summary>864 x 864 soft round glow behind an intro's picture.</summary>
+        public const string Halo = "images/game/halo.png";
 
         public const int WheelSectorCount = 6;
 
@@ -187,8 +199,11 @@ public static partial class AssetCatalog
             ["#E69F00", "#56B4E9", "#009E73", "#F0E442", "#0072B2", "#D55E00"];
 
         public static IReadOnlyList<string> All { get; } =
-            [Basket, Hand, Wheel, WheelPointer, Star, Confetti, TargetBubble, TargetBox];
+            [Basket, Hand, Wheel, WheelPointer, Star, Confetti, TargetBubble, TargetBox, Halo];
     }
+
+    /// <summary>A category's picture at the size its intro shows it (768 x 768; the menu's is 512 x 512).</summary>
+    public static string IntroPicture(string key) => $"images/intros/{CategoryByKey(key).Key}.png";
 
     /// <summary>Every picture path.</summary>
     public static IEnumerable<string> AllImagePaths =>
@@ -199,6 +214,7 @@ public static partial class AssetCatalog
         .. Shapes.SelectMany(s => new[] { s.Image, s.Silhouette }),
         .. SoundBook.SelectMany(p => p.Objects).Select(o => o.Image),
         .. Categories.Select(c => c.Image),
+        .. Categories.Select(c => IntroPicture(c.Key)),
         .. BalloonColors.Select(Balloon),
         .. FlagLanguages.Select(Flag),
         .. Icons.All,

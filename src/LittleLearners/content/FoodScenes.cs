@@ -60,9 +60,10 @@ public static class FoodScenes
         skyArt.Height = 10f;
         skyArt.FallbackColor = Color.FromHex(0x87CEEB);
         b.Add(sky);
-        var grass = Ui.Sprite("grass", AssetCatalog.Backgrounds.Grass, 17.8f, new Vector3(0f, -3.5f, 0f), -90);
+        // At its own shape, its top at y = -2; the rest lies below the view.
+        var grass = Ui.Sprite("grass", AssetCatalog.Backgrounds.Grass, ShellArt.ViewWidth, new Vector3(0f, -2f - ShellArt.GrassHeight / 2f, 0f), -90);
         var grassArt = grass.Get<SpriteRenderer>()!;
-        grassArt.Height = 3f;
+        grassArt.Height = ShellArt.GrassHeight;
         grassArt.FallbackColor = Color.FromHex(0x7CB342);
         b.Add(grass);
     }

@@ -83,7 +83,7 @@ public static class SoundBookScenes
             level1 = pages[0], level2 = pages[1], level3 = pages[2], level4 = pages[3], level5 = pages[4],
         });
         b.Add(scene);
-        canvas.AddChild(Ui.Button("BackHome", AssetCatalog.Icons.Back, 1.5f, new Vector3(-7.9f, 4.05f, 0), sounds.BackHome));
+        canvas.AddChild(Ui.Button("BackHome", AssetCatalog.Icons.Home, 1.5f, new Vector3(-7.9f, 4.05f, 0), sounds.BackHome));
         canvas.AddChild(Ui.Button("lefttButton", AssetCatalog.Icons.ArrowLeft, 1.7f, new Vector3(-8.1f, -0.2f, 0), level.lefttButton, Color.FromHex(0xFFD54F)));
         canvas.AddChild(Ui.Button("rightButton", AssetCatalog.Icons.ArrowRight, 1.7f, new Vector3(8.1f, -0.2f, 0), level.rightButton, Color.FromHex(0xFFD54F)));
     });

@@ -1,6 +1,7 @@
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Foods;
+using LittleLearners.Services;
 
 namespace LittleLearners.Tests.Content;
 
@@ -81,6 +82,11 @@ public class CatalogUseTests
                     foreach (var c in e.Components)
                         if (c is IAssetUser u) u.CollectAssets(used);
         }
+        // The house advertisement card is made at run time, in the child's language.
+        foreach (var lang in AssetCatalog.Languages)
+            foreach (var e in HouseAdViews.Card(new LoadedHouseAd(HouseAd.All[0], true), lang, () => { }).SelfAndDescendants())
+                foreach (var c in e.Components)
+                    if (c is IAssetUser u) u.CollectAssets(used);
         return used;
     }
 }

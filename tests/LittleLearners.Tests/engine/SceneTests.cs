@@ -43,6 +43,19 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_tree_added_under_a_live_entity_wakes_starts_and_ticks_like_the_rest()
+    {
+        var log = new List<string>();
+        using var s = TwoScenes();
+        s.Load("A").Frame();
+        var child = new Entity("late").With(new Probe(log, "late"));
+        child.AddChild(new Entity("later").With(new Probe(log, "later")));
+        s.Game.Find("a-thing")!.AddChild(child);
+        s.Frame(2);
+        Assert.Equal(["late.wake", "later.wake", "late.start", "later.start", "late.tick", "later.tick", "late.tick", "later.tick"], log);
+    }
+
+    [Fact]
     public void An_unknown_scene_logs_one_clear_error_and_the_scene_goes_on()
     {
         using var s = TwoScenes();

@@ -118,6 +118,28 @@ public class AdsInitializerTests
         Assert.Empty(t.S.Errors);
     }
 
+    [Theory]
+    [InlineData("tr", "tr")]
+    [InlineData("de", "de")]
+    [InlineData("ru", "ru")]
+    [InlineData("", "en")]
+    [InlineData("xx", "en")]
+    public void The_card_says_and_shows_its_line_in_the_child_language_or_else_in_English(string lang, string spoken)
+    {
+        using var t = new ServicesSession();
+        t.S.Settings.SetString("LangOption", lang);
+        t.InActivity(CallerA);
+        t.S.Frame();
+        t.Press("GoHome");
+        t.S.Frame(2);
+        var card = t.Card!;
+        Assert.Equal(HouseAd.CardLines[spoken], card.SelfAndDescendants().Single(e => e.Name == HouseAdViews.LineName).Get<LittleLearners.Engine.Components.Label>()!.Text);
+        var said = t.S.Sounds.Where(x => x.Clip.Contains("house-ad", StringComparison.Ordinal)).Select(x => x.Clip);
+        Assert.Equal([LittleLearners.Content.AssetCatalog.Voice(LittleLearners.Content.AssetCatalog.HouseAdVoice, spoken)], said);
+        t.S.Tap(HouseAdViews.CloseName);
+        Assert.Null(t.Card);
+    }
+
     [Fact]
     public void The_card_closes_by_itself_after_five_seconds()
     {
@@ -238,7 +260,7 @@ public class AdsInitializerTests
         Assert.Null(ads.bannerView.View);
         ads.ShowVeltoBannerAd();
         var view = ads.bannerView.View!;
-        Assert.Equal(-5f + 0.55f, view.Position.Y, 3);
+        Assert.Equal(-5f + HouseAdViews.BannerMargin + 0.55f, view.Position.Y, 3);
         Assert.Equal(0f, view.Position.X, 3);
         t.S.Load(CallerA).Frame();
         Assert.NotNull(ads.bannerView.View); // the surviving component's banner stays until told

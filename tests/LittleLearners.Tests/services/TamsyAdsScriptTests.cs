@@ -23,9 +23,38 @@ public class TamsyAdsScriptTests
         var strip = banner.Get<ShapeRenderer>()!;
         var (x, y) = (banner.Position.X, banner.Position.Y);
         Assert.Equal(0f, x, 3);
-        Assert.Equal(-5f, y - strip.Size.Y / 2f, 3);
-        Assert.True(strip.Size.X <= 7f && y + strip.Size.Y / 2f <= -5f + 1.3f, "the banner stays in the clear band");
+        // Whole on the screen, its shadow too, and in the band the menu keeps clear.
+        var shadow = banner.FindChild("shadow")!;
+        var lowest = MathF.Min(y, shadow.Position.Y) - strip.Size.Y / 2f;
+        Assert.InRange(lowest, -5f + 0.1f, -5f + 0.3f);
+        Assert.True(strip.Size.X <= 7f && y + strip.Size.Y / 2f <= -5f + 1.5f, "the banner stays in the clear band");
         Assert.Equal("ll-house-test-game", t.AdEvents("start").Single(e => e.Str("sdk") == "tamsy").Str("game"));
+    }
+
+    [Fact]
+    public void The_banner_lies_under_the_language_window_and_follows_the_language_chosen_in_it()
+    {
+        using var t = new ServicesSession(Ads(placementDelay: 0f));
+        t.S.Settings.SetString("LangOption", "en");
+        t.S.Load("HomeScene").Frame();
+        t.S.Advance(0.6f);
+        var banner = TamsySdk.For(t.Game).Banner!;
+        var house = HouseAd.All.Single(a => a.Key == t.AdEvents("banner-shown").Single().Str("house"));
+        var title = banner.FindChild("title")!.Get<Label>()!;
+        Assert.Equal(house.Title("en"), title.Text);
+
+        t.S.Tap("LanguageButton");
+        // The window's dimmed backdrop and its flags are drawn over the banner, not under it.
+        var drawn = t.S.Backend.Graphics.LastFramePictures.Select(d => d.Texture.Id).ToList();
+        var bannerPicture = drawn.LastIndexOf(t.Game.Assets.Texture(house.Picture)!.Id);
+        var firstFlag = drawn.IndexOf(t.Game.Assets.Texture(LittleLearners.Content.AssetCatalog.Flag("tr"))!.Id);
+        Assert.InRange(bannerPicture, 0, firstFlag - 1);
+
+        t.S.Tap("HandleTurkish");
+        t.S.Frame();
+        Assert.Equal("tr", t.S.Settings.GetString("LangOption"));
+        Assert.Equal(house.Title("tr"), title.Text);
+        Assert.Same(banner, TamsySdk.For(t.Game).Banner);
     }
 
     [Fact]

@@ -55,6 +55,17 @@ public sealed class PlayScriptsTests : IDisposable
         Assert.Equal(4, run.Events("sound").Count(e => e.GetProperty("clip").GetString() == "sfx/correct.ogg"));
         Assert.True(Activated(run, "confetti"));
         Assert.True(Activated(run, "level2"));
+
+        // The tray is drawn as nine patches: a thin wooden rim at each side, its paper just inside it
+        // (stretched whole, the side rails were three times as thick and the paper began much further in).
+        var dealt = Path.Combine(_dir.FullName, "shots", "shapes-1-dealt.png");
+        foreach (var (rim, paper) in new[] { (75, 120), (1845, 1800) })
+        {
+            var wood = PngProbe.Pixel(dealt, rim, 886);
+            var inside = PngProbe.Pixel(dealt, paper, 886);
+            Assert.True(wood.R is > 120 and < 220 && wood.B < 100, $"the rim at x {rim} is {wood}");
+            Assert.True(Math.Min(inside.R, Math.Min(inside.G, inside.B)) > 215, $"the paper at x {paper} is {inside}");
+        }
     }
 
     [SkippableFact]

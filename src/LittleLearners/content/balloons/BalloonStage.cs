@@ -1,6 +1,7 @@
 using System.Numerics;
 using LittleLearners.Balloons;
 using LittleLearners.Engine;
+using LittleLearners.Engine.Backend;
 using LittleLearners.Engine.Components;
 using LittleLearners.Shell;
 
@@ -53,13 +54,19 @@ public sealed class BalloonStage
         var centre = new Vector3(0f, ViewCentreY, 0f);
         b.Game.Camera.Position = new Vector3(0f, ViewCentreY, -10f);
 
-        var sky = b.Add(Ui.Sprite("sky", AssetCatalog.Backgrounds.Sky, 2f * ViewHalfWidth + 0.6f, centre));
-        sky.Get<SpriteRenderer>()!.Height = 2f * ViewHalfHeight + 0.6f;
+        // A little larger than the view, so a shake never shows its edge; its own shape, so never stretched.
+        b.Add(Ui.Sprite("sky", AssetCatalog.Backgrounds.Sky, (2f * ViewHalfHeight + 0.6f) * 16f / 9f, centre));
         var clouds = b.Add(Ui.Sprite("clouds", AssetCatalog.Backgrounds.Clouds, 2f * ViewHalfWidth, centre + new Vector3(0f, 2.8f, 0f), sortingOrder: 1));
         clouds.Add(new Animator { Kind = AnimationKind.Float, Amount = 0.25f, Speed = 0.06f });
 
         var glass = b.Add(new Entity("glass") { LocalPosition = centre });
-        glass.Add(new SpriteRenderer(AssetCatalog.Backgrounds.Glass, GlassTouchScript.ArtWidth, GlassTouchScript.ArtHeight) { SortingOrder = 5 });
+        // Stretched over the view by its script: as nine patches, its rim and shine keep their own size.
+        var insets = AssetCatalog.Backgrounds.GlassInsets;
+        glass.Add(new SpriteRenderer(AssetCatalog.Backgrounds.Glass, GlassTouchScript.ArtWidth, GlassTouchScript.ArtHeight)
+        {
+            SortingOrder = 5,
+            NineSlice = new NinePatch(insets[0], insets[1], insets[2], insets[3]),
+        });
         glass.Add(Collider.Box(GlassTouchScript.ArtWidth, GlassTouchScript.ArtHeight));
         var clink = glass.Add(new AudioSource(AssetCatalog.Sfx.Clink));
         glass.Add(new GlassTouchScript { glassClink = clink });
@@ -72,8 +79,8 @@ public sealed class BalloonStage
         var canvas = b.Add(Ui.Canvas());
         canvas.LocalPosition = centre;
         var corner = new Vector3(ViewHalfWidth - 0.95f, ViewHalfHeight - 0.95f, 0f);
-        var back = canvas.AddChild(Ui.Button("BackHome", AssetCatalog.Icons.Back, BackButtonSize,
-            corner with { X = -corner.X }, backHome, Color.FromHex(0xFFF3E0), sortingOrder: 20));
+        var back = canvas.AddChild(Ui.Button("BackHome", AssetCatalog.Icons.Home, BackButtonSize,
+            corner with { X = -corner.X }, backHome, sortingOrder: 20));
         canvas.AddChild(MusicEntity.Toggle(corner, BackButtonSize));
         var replayButton = canvas.AddChild(Ui.Button("Replay", AssetCatalog.Icons.Replay, EndButtonSize,
             new Vector3(-2f, -0.2f, 0f), replay, Color.FromHex(0xC8E6C9), sortingOrder: 20));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleLearners.Engine;
+using LittleLearners.Engine.Backend;
 using LittleLearners.Engine.Components;
 using LittleLearners.Shapes;
 using LittleLearners.Shell;
@@ -26,6 +27,7 @@ public static class ShapesSceneContent
         {
             SortingOrder = -10,
             FallbackColor = Color.FromHex(0xA1887F),
+            NineSlice = NinePatch.All(AssetCatalog.Backgrounds.BoardInset),
         });
         b.Add(board);
 

@@ -18,14 +18,14 @@ public static class IntroSceneContent
         ShellArt.AddBackground(b);
 
         var halo = new Entity("halo") { LocalPosition = new Vector3(0, 0.3f, 0) };
-        halo.Add(new ShapeRenderer { Kind = ShapeKind.Circle, Size = new Vector2(7.6f, 7.6f), Color = new Color(1, 1, 1, 0.55f), SortingOrder = 0 });
+        halo.Add(new SpriteRenderer(AssetCatalog.GameArt.Halo, 7.6f) { SortingOrder = 0 });
         halo.Add(new Animator { Kind = AnimationKind.Pulse, Amount = 0.05f, Speed = 0.5f });
         b.Add(halo);
 
         var picture = new Entity(PictureName) { LocalPosition = new Vector3(0, 0.3f, 0) };
         picture.Add(new Animator { Kind = AnimationKind.Pulse, Amount = 0.08f, Speed = 0.7f });
         picture.AddChild(new Entity("image")
-            .With(new SpriteRenderer(entry.Image, 6.2f) { SortingOrder = 1 })
+            .With(new SpriteRenderer(AssetCatalog.IntroPicture(category.Key), 6.2f) { SortingOrder = 1 })
             .With(new Animator { Kind = AnimationKind.Wiggle, Amount = 4f, Speed = 0.45f }));
         b.Add(picture);
 

@@ -26,8 +26,11 @@ public static class RestSceneContent
         {
             SortingOrder = -100, Color = new Color(0.32f, 0.36f, 0.62f),
         }));
-        b.Add(new Entity("hills") { LocalPosition = new Vector3(0, -4.3f, 0) }
-            .With(new SpriteRenderer(AssetCatalog.Backgrounds.Grass, ShellArt.ViewWidth, 1.6f) { SortingOrder = -80, Color = new Color(0.45f, 0.5f, 0.7f) }));
+        b.Add(new Entity("hills") { LocalPosition = new Vector3(0, ShellArt.GrassTop - ShellArt.GrassHeight / 2f, 0) }
+            .With(new SpriteRenderer(AssetCatalog.Backgrounds.Grass, ShellArt.ViewWidth, ShellArt.GrassHeight)
+            {
+                SortingOrder = -80, Color = new Color(0.45f, 0.5f, 0.7f),
+            }));
         for (var i = 0; i < s_stars.Length; i++)
             b.Add(new Entity("star" + i) { LocalPosition = s_stars[i] }
                 .With(new SpriteRenderer(AssetCatalog.GameArt.Star, 0.35f + 0.06f * (i % 3)) { SortingOrder = -70, Color = new Color(1, 1, 0.85f, 0.85f) })

@@ -10,6 +10,11 @@ public static class ShellArt
     public const float ViewWidth = 17.8f;
     public const float ViewHeight = 10f;
 
+    /// <summary>The grass strip's height at the view's width, at the picture's own shape (1920 x 420).</summary>
+    public const float GrassHeight = ViewWidth * 420f / 1920f;
+    /// <summary>Where the grass picture's top edge sits on the shell's screens (its hills start a little lower).</summary>
+    public const float GrassTop = -3.2f;
+
     public static readonly Color Sun = Color.FromHex(0xFFB300);
     public static readonly Color Shadow = new(0.1f, 0.2f, 0.35f, 0.22f);
 
@@ -19,8 +24,9 @@ public static class ShellArt
         b.Add(new Entity("sky").With(new SpriteRenderer(AssetCatalog.Backgrounds.Sky, ViewWidth, ViewHeight) { SortingOrder = -100 }));
         b.Add(Cloud("cloudLeft", new Vector3(-5.2f, 4.2f, 0), 3.6f, 0.05f));
         b.Add(Cloud("cloudRight", new Vector3(2.4f, 4.5f, 0), 2.8f, 0.07f));
-        b.Add(new Entity("grass") { LocalPosition = new Vector3(0, -4.3f, 0) }
-            .With(new SpriteRenderer(AssetCatalog.Backgrounds.Grass, ViewWidth, 1.6f) { SortingOrder = -80 }));
+        // At its own shape, its top at y = GrassTop; the rest lies below the view.
+        b.Add(new Entity("grass") { LocalPosition = new Vector3(0, GrassTop - GrassHeight / 2f, 0) }
+            .With(new SpriteRenderer(AssetCatalog.Backgrounds.Grass, ViewWidth, GrassHeight) { SortingOrder = -80 }));
     }
 
     private static Entity Cloud(string name, Vector3 position, float width, float speed)
