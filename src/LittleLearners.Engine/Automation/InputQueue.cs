@@ -29,6 +29,23 @@ public sealed class InputQueue(IInputSource inner) : IInputSource
         Up(screen);
     }
 
+    /// <summary>A press and release on the same spot within one frame, as a quick tap between two frames reaches the game.</summary>
+    public void ClickWithinFrame(Vector2 screen) =>
+        WithinFrame(new PointerChange(PointerAction.Down, screen), new PointerChange(PointerAction.Up, screen));
+
+    /// <summary>One frame that carries these presses, moves and releases, in order (input that fell between two frames).</summary>
+    public void WithinFrame(params PointerChange[] changes)
+    {
+        var held = _heldAfterQueue;
+        foreach (var c in changes)
+            if (c.Action != PointerAction.Move) held = c.Action == PointerAction.Down;
+        var at = changes.Length > 0 ? changes[^1].Position : _lastQueued;
+        Enqueue(new InputSnapshot(at, changes.Any(c => c.Action == PointerAction.Down), changes.Any(c => c.Action == PointerAction.Up), held, [])
+        {
+            Changes = changes,
+        }, held);
+    }
+
     public void Key(string name) => Enqueue(new InputSnapshot(_lastQueued, false, false, _heldAfterQueue, [name]), held: _heldAfterQueue);
 
     /// <summary>Holds the pointer still for this many frames.</summary>

@@ -20,6 +20,12 @@ public interface IAudioDevice
 
     /// <summary>Scales everything the device plays, from 0 (silent) to 1 (as each voice's own volume says).</summary>
     void SetMasterVolume(float volume);
+
+    /// <summary>Holds every voice where it is (the window went out of sight); no update comes meanwhile.</summary>
+    void PauseAll() { }
+
+    /// <summary>Lets every held voice go on from where it was.</summary>
+    void ResumeAll() { }
 }
 
 public sealed class ClipHandle(int id, float lengthSeconds)

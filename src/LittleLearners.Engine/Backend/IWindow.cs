@@ -11,4 +11,6 @@ public interface IWindow
 
     /// <summary>False while the window is minimised or hidden: nobody can see the game.</summary>
     bool IsVisible => true;
+    /// <summary>Blocks until the window has events or the time is up, without drawing.</summary>
+    void WaitForEvents(double seconds) { }
 }

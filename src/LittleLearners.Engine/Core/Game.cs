@@ -94,7 +94,67 @@ public sealed partial class Game : IDisposable
         Trace.Emit("quit");
     }
 
+    /// <summary>True while the window is out of sight and no frame runs.</summary>
+    public bool OutOfSight { get; private set; }
+
+    /// <summary>The window went out of sight (minimised, hidden): sounds hold where they are, and game time
+    /// stands still until <see cref="BackInSight"/> (no frame is run meanwhile).</summary>
+    public void OutOfSightNow()
+    {
+        if (OutOfSight) return;
+        OutOfSight = true;
+        Backend.Audio.PauseAll();
+        Trace.Emit("hidden", Trace.F("unix_ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+    }
+
+    /// <summary>The window is back: the time out of sight is dropped and the sounds go on.</summary>
+    public void BackInSight()
+    {
+        if (!OutOfSight) return;
+        OutOfSight = false;
+        _ = _clock.NextDelta();
+        Backend.Audio.ResumeAll();
+        Trace.Emit("shown", Trace.F("unix_ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+    }
+
     public void RequestScreenshot(string path) => _screenshots.Add(path);
+
+    internal bool ScreenshotsPending => _screenshots.Count > 0;
+
+    private readonly List<(Task Task, Action Then)> _waiting = [];
+    private readonly List<(Task Task, Action Then)> _finished = [];
+
+    /// <summary>Runs <paramref name="then"/> on the frame loop with the task's result once it has finished
+    /// (at once when it already has; otherwise with the frame's timed sequences). A failed task is logged.</summary>
+    public void OnFrameLoop<T>(Task<T> task, Action<T> then)
+    {
+        void Deliver()
+        {
+            if (task.IsCompletedSuccessfully) then(task.Result);
+            else Log.Error($"A background task failed: {task.Exception?.GetBaseException().Message ?? "cancelled"}");
+        }
+        if (task.IsCompleted) Deliver();
+        else _waiting.Add((task, Deliver));
+    }
+
+    private void DeliverFinishedTasks()
+    {
+        if (_waiting.Count == 0) return;
+        _finished.Clear();
+        _finished.AddRange(_waiting.Where(w => w.Task.IsCompleted));
+        _waiting.RemoveAll(w => w.Task.IsCompleted);
+        foreach (var (_, then) in _finished)
+        {
+            try
+            {
+                then();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Acting on a finished task failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            }
+        }
+    }
 
     /// <summary>Runs one frame, in the order written on <see cref="Component"/>.</summary>
     public void Step()
@@ -116,6 +176,7 @@ public sealed partial class Game : IDisposable
         UpdateAll();
         // 5. Timed sequences
         Sequences.ResumeTimed();
+        DeliverFinishedTasks();
         // 6. Delayed sounds, then physics
         Audio.Update();
         Physics.Step(DeltaTime);
@@ -128,6 +189,7 @@ public sealed partial class Game : IDisposable
         {
             var ok = Backend.Graphics.SaveScreenshot(path);
             Trace.Emit("screenshot", Trace.F("path", path), Trace.F("ok", ok));
+            if (!ok) Log.Warning($"The screenshot {path} could not be written (is the folder writable, and is there room?).");
         }
         _screenshots.Clear();
         // 8. End of frame

@@ -22,24 +22,38 @@ public sealed class PointerRouter
 
     internal void Route(InputSnapshot input)
     {
-        Position = input.Pointer;
-        if (input.PointerPressed)
+        if (input.Changes is { Count: > 0 } changes)
         {
-            var hit = _game.Renderer.HitTest(input.Pointer);
-            _pressed = hit;
-            if (hit is not null) Deliver(hit, input.Pointer, Phase.Down);
-        }
-        if (input.PointerReleased)
-        {
-            var pressed = _pressed;
-            _pressed = null;
-            if (pressed is { IsAlive: true })
+            // Each press and release in the order it happened, at the place it happened.
+            foreach (var change in changes)
             {
-                Deliver(pressed, input.Pointer, Phase.Up);
-                var hit = _game.Renderer.HitTest(input.Pointer);
-                if (hit == pressed) Deliver(pressed, input.Pointer, Phase.Click);
+                Position = change.Position;
+                if (change.Action == PointerAction.Down) Down(change.Position);
+                else if (change.Action == PointerAction.Up) Up(change.Position);
             }
+            Position = input.Pointer;
+            return;
         }
+        Position = input.Pointer;
+        if (input.PointerPressed) Down(input.Pointer);
+        if (input.PointerReleased) Up(input.Pointer);
+    }
+
+    private void Down(Vector2 at)
+    {
+        var hit = _game.Renderer.HitTest(at);
+        _pressed = hit;
+        if (hit is not null) Deliver(hit, at, Phase.Down);
+    }
+
+    private void Up(Vector2 at)
+    {
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed is not { IsAlive: true }) return;
+        Deliver(pressed, at, Phase.Up);
+        var hit = _game.Renderer.HitTest(at);
+        if (hit == pressed) Deliver(pressed, at, Phase.Click);
     }
 
     private enum Phase { Down, Up, Click }

@@ -12,6 +12,10 @@ public sealed class HeadlessAudio : IAudioDevice
     private readonly Dictionary<int, Voice> _voices = [];
 
     public bool IsReady { get; set; } = true;
+    /// <summary>True between <see cref="PauseAll"/> and <see cref="ResumeAll"/>.</summary>
+    public bool Paused { get; private set; }
+    public void PauseAll() => Paused = true;
+    public void ResumeAll() => Paused = false;
     public int LiveClips { get; private set; }
     public IReadOnlyCollection<Voice> Playing => _voices.Values.Where(v => v.Playing).ToArray();
 

@@ -178,6 +178,24 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         foreach (var id in _finished) StopVoice(id, _voices[id]);
     }
 
+    public void PauseAll()
+    {
+        foreach (var v in _voices.Values)
+        {
+            if (v.Alias is { } a) RL.PauseSound(a);
+            if (v.Music is { } m) RL.PauseMusicStream(m);
+        }
+    }
+
+    public void ResumeAll()
+    {
+        foreach (var v in _voices.Values)
+        {
+            if (v.Alias is { } a) RL.ResumeSound(a);
+            if (v.Music is { } m) RL.ResumeMusicStream(m);
+        }
+    }
+
     /// <summary>The device's own master volume: it scales sounds and streams alike, now and later.</summary>
     public void SetMasterVolume(float volume)
     {

@@ -20,7 +20,7 @@ public sealed class RaylibBackend : IBackend
         {
             if (display.Problem is { } problem) throw new InvalidOperationException(problem);
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             RL.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!RL.IsWindowReady())
@@ -31,12 +31,17 @@ public sealed class RaylibBackend : IBackend
         RL.SetTargetFPS(options.TargetFps);
         // Shapes come in either winding; none may vanish.
         Rlgl.DisableBackfaceCulling();
-        _graphics = new RaylibGraphics(options.LogicalWidth, options.LogicalHeight);
+        Window = new RaylibWindow(options.Width, options.Height, GlfwWindow.Open());
+        _graphics = new RaylibGraphics(options.LogicalWidth, options.LogicalHeight) { Surface = () => Window.SurfaceSize };
         _audio = new RaylibAudio(options.Audio);
-        Window = new RaylibWindow(options.Width, options.Height);
-        Input = new RaylibInput(() => _graphics.Letterbox);
+        Input = new RaylibInput(Window, () => _graphics.Letterbox);
         if (options.Fullscreen) Window.ToggleFullscreen();
     }
+
+    /// <summary>Starts baking a font the labels will use (a path under the assets folder) on a worker: it needs
+    /// no window, so it runs while the window opens.</summary>
+    public static void BakeFontAhead(string assetsRoot, string font, string extraGlyphs = "") =>
+        FontBake.Ahead(Path.Combine(assetsRoot, font), Components.Label.BakedPixelSize, AssetStore.Codepoints(extraGlyphs));
 
     public RaylibGraphics Graphics => _graphics;
     public RaylibAudio Audio => _audio;
@@ -49,7 +54,7 @@ public sealed class RaylibBackend : IBackend
     IWindow IBackend.Window => Window;
 
     /// <summary>Window pixels to logical frame pixels, as the window is now.</summary>
-    public Vector2 WindowToLogical(Vector2 window) => _graphics.Letterbox.ToLogical(window);
+    public Vector2 WindowToLogical(Vector2 window) => _graphics.Letterbox.ToLogical(Window.ToSurface(window));
 
     public void Dispose()
     {

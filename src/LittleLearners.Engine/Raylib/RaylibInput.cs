@@ -5,38 +5,52 @@ using RL = Raylib_cs.Raylib;
 
 namespace LittleLearners.Engine.Raylib;
 
-/// <summary>The pointer is the primary mouse button or the first touch point, converted from window pixels
-/// to logical pixels through the letterbox. Keys are named after raylib's key names ("F11", "Escape", "A").</summary>
+/// <summary>The pointer is the primary mouse button (touch screens and touchpads report their first finger as
+/// it), converted from window units to logical pixels through the letterbox. Where the window reports every
+/// press and release as it happens, all of them reach the game in order, also a click that began and ended
+/// between two frames; elsewhere the button is sampled once a frame. A second press while the pointer is held
+/// (a second finger) changes nothing. Keys are named after raylib's key names ("F11", "Escape", "A").</summary>
 public sealed class RaylibInput : IInputSource
 {
+    private readonly RaylibWindow _window;
     private readonly Func<Letterbox> _letterbox;
     private readonly List<string> _keys = [];
+    private readonly List<RawPointer> _raw = [];
+    private readonly PointerEvents _events = new();
     private bool _wasDown;
 
-    internal RaylibInput(Func<Letterbox> letterbox) => _letterbox = letterbox;
+    internal RaylibInput(RaylibWindow window, Func<Letterbox> letterbox)
+    {
+        _window = window;
+        _letterbox = letterbox;
+    }
 
     public InputSnapshot Poll()
     {
-        Vector2 window;
-        bool down;
-        if (RL.GetTouchPointCount() > 0)
-        {
-            window = RL.GetTouchPosition(0);
-            down = true;
-        }
-        else
-        {
-            window = RL.GetMousePosition();
-            down = RL.IsMouseButtonDown(MouseButton.Left);
-        }
-        var pressed = down && !_wasDown;
-        var released = !down && _wasDown;
-        _wasDown = down;
-
         _keys.Clear();
         int key;
         while ((key = RL.GetKeyPressed()) != 0) _keys.Add(KeyName((KeyboardKey)key));
-        return new InputSnapshot(_letterbox().ToLogical(window), pressed, released, down, _keys.Count > 0 ? [.. _keys] : []);
+        var keys = _keys.Count > 0 ? [.. _keys] : Array.Empty<string>();
+        var box = _letterbox();
+        return _window.Glfw is { } glfw ? FromEvents(glfw, box, keys) : Sampled(box, keys);
+    }
+
+    private InputSnapshot FromEvents(GlfwWindow glfw, Letterbox box, string[] keys)
+    {
+        _raw.Clear();
+        glfw.TakeEvents(_raw);
+        if (_raw.Count == 0) _events.StandsAt(box.ToLogical(_window.ToSurface(RL.GetMousePosition())));
+        return _events.Frame(_raw, p => box.ToLogical(_window.ToSurface(p)), keys);
+    }
+
+    private InputSnapshot Sampled(Letterbox box, string[] keys)
+    {
+        var down = RL.IsMouseButtonDown(MouseButton.Left);
+        var at = box.ToLogical(_window.ToSurface(RL.GetMousePosition()));
+        var pressed = down && !_wasDown;
+        var released = !down && _wasDown;
+        _wasDown = down;
+        return new InputSnapshot(at, pressed, released, down, keys);
     }
 
     /// <summary>The name a key goes by in the game and in scripts.</summary>

@@ -1,42 +1,113 @@
+using System.Numerics;
 using LittleLearners.Engine.Backend;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace LittleLearners.Engine.Raylib;
 
+/// <summary>The real window. Full screen is borderless, on the desktop's own video mode: switching programs
+/// (Alt+Tab) or monitors never changes the screen's mode, so nothing goes black or stretched. Where the window
+/// library's calls are found, it is the library's full screen on the current mode; elsewhere (Windows) raylib's
+/// borderless window the size of the monitor, kept out of the always-on-top layer. Sizes are read each frame,
+/// so they follow F11, resizes from outside and high-density screens.</summary>
 public sealed class RaylibWindow : IWindow
 {
+    private readonly GlfwWindow? _glfw;
     private int _windowedWidth;
     private int _windowedHeight;
+    private bool _borderless;
 
-    internal RaylibWindow(int width, int height)
+    internal RaylibWindow(int width, int height, GlfwWindow? glfw)
     {
         _windowedWidth = width;
         _windowedHeight = height;
+        _glfw = glfw;
     }
+
+    /// <summary>True when presses and releases are taken as they happen, not sampled once a frame.</summary>
+    public bool ReportsEveryPress => _glfw is not null;
+
+    internal GlfwWindow? Glfw => _glfw;
 
     public bool CloseRequested => RL.WindowShouldClose();
 
-    public bool IsFullscreen => RL.IsWindowFullscreen();
+    public bool IsFullscreen => _glfw?.IsFullscreen ?? (_borderless || RL.IsWindowFullscreen());
+
+    /// <summary>Raised after full screen was switched on or off, with the new state.</summary>
+    public event Action<bool>? FullscreenChanged;
 
     public void ToggleFullscreen()
     {
-        if (!RL.IsWindowFullscreen())
+        if (_glfw is { } glfw)
         {
-            // Full screen keeps the window's size unless it is set to the monitor's first.
+            if (glfw.IsFullscreen) glfw.LeaveFullscreen(_windowedWidth, _windowedHeight);
+            else if (!glfw.EnterFullscreen(RL.GetCurrentMonitor())) return;
+        }
+        else if (!_borderless)
+        {
             _windowedWidth = RL.GetScreenWidth();
             _windowedHeight = RL.GetScreenHeight();
-            var monitor = RL.GetCurrentMonitor();
-            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
-            RL.ToggleFullscreen();
+            RL.ToggleBorderlessWindowed();
+            // Raylib keeps a borderless window above every other: Alt+Tab must still bring others forward.
+            RL.ClearWindowState(ConfigFlags.TopmostWindow);
+            _borderless = true;
         }
         else
         {
-            RL.ToggleFullscreen();
-            RL.SetWindowSize(_windowedWidth, _windowedHeight);
+            RL.ToggleBorderlessWindowed();
+            _borderless = false;
         }
+        FullscreenChanged?.Invoke(IsFullscreen);
     }
 
     public float FrameSeconds() => RL.GetFrameTime();
+
+    /// <summary>False while minimised or not on screen at all: nothing the game draws can be seen.</summary>
+    public bool IsVisible => !(_glfw?.IsResting ?? (RL.IsWindowMinimized() || RL.IsWindowHidden()));
+
+    /// <summary>Waits for the window's events (a restore, a close) for at most this long, without drawing.</summary>
+    public void WaitForEvents(double seconds)
+    {
+        if (_glfw is { } glfw) glfw.WaitEvents(seconds);
+        else Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        RL.PollInputEvents();
+    }
+
+    /// <summary>The drawing surface's size in pixels (on a high-density screen larger than the window's size).</summary>
+    public Vector2 SurfaceSize
+    {
+        get
+        {
+            if (_glfw is { } glfw)
+            {
+                var (w, h) = glfw.FramebufferSize;
+                return new Vector2(w, h);
+            }
+            return new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
+        }
+    }
+
+    /// <summary>The window's size in the units the pointer is reported in.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (_glfw is { } glfw)
+            {
+                var (w, h) = glfw.WindowSize;
+                return new Vector2(w, h);
+            }
+            return new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
+    }
+
+    /// <summary>A point in window units as a point on the drawing surface.</summary>
+    public Vector2 ToSurface(Vector2 window)
+    {
+        var size = Size;
+        var surface = SurfaceSize;
+        return size.X > 0 && size.Y > 0 ? window * (surface / size) : window;
+    }
 
     /// <summary>Shows this picture as the window's icon; false when it cannot be read (the window keeps the
     /// system's). macOS shows the bundle's icon instead.</summary>
@@ -50,6 +121,4 @@ public sealed class RaylibWindow : IWindow
         RL.UnloadImage(image);
         return true;
     }
-
-    public bool IsVisible => !RL.IsWindowMinimized() && !RL.IsWindowHidden();
 }

@@ -76,6 +76,11 @@ public sealed class DesktopPlatform : IPlatform
 
     public void SetClipboard(string text) => TrySetClipboard(text);
 
+    // The openers and clipboard tools are waited for (up to a second or so): off the frame loop.
+    public Task<bool> OpenUrlAsync(string url) => Task.Run(() => OpenUrl(url));
+
+    public Task<bool> SetClipboardAsync(string text) => Task.Run(() => TrySetClipboard(text));
+
     /// <summary>Copies the text with the first clipboard tool that works; false (and one warning per run) when none does.</summary>
     public bool TrySetClipboard(string text)
     {

@@ -13,6 +13,17 @@ public interface IPlatform
     ScreenOrientation Orientation { get; set; }
     /// <summary>Milliseconds since the system started (wraps like a 32-bit tick count).</summary>
     int TickCount { get; }
+
+    /// <summary>Opens a link without holding the caller (the system's opener may take a second); the task
+    /// ends with whether something opened it. Hand it to <see cref="Game.OnFrameLoop{T}"/> to act on the result.</summary>
+    Task<bool> OpenUrlAsync(string url) => Task.FromResult(OpenUrl(url));
+
+    /// <summary>Copies text without holding the caller; the task ends with whether it was copied.</summary>
+    Task<bool> SetClipboardAsync(string text)
+    {
+        SetClipboard(text);
+        return Task.FromResult(true);
+    }
 }
 
 /// <summary>A platform that only records what it was asked: tests and headless runs.</summary>
@@ -22,6 +33,9 @@ public sealed class RecordingPlatform : IPlatform
     public List<string> OpenedUrls { get; } = [];
     public List<string> Clipboard { get; } = [];
     public bool UrlOpenSucceeds { get; set; } = true;
+    public bool ClipboardSucceeds { get; set; } = true;
+    /// <summary>The asynchronous calls finish only once this task has (a slow opener); done by default.</summary>
+    public Task Ready { get; set; } = Task.CompletedTask;
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     /// <summary>Null follows the real tick count; a value freezes it (tests of same-millisecond behaviour).</summary>
     public int? FixedTickCount { get; set; }
@@ -34,4 +48,17 @@ public sealed class RecordingPlatform : IPlatform
     }
 
     public void SetClipboard(string text) => Clipboard.Add(text);
+
+    public Task<bool> OpenUrlAsync(string url) =>
+        Ready.IsCompleted ? Task.FromResult(OpenUrl(url)) : Ready.ContinueWith(_ => OpenUrl(url), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+    public Task<bool> SetClipboardAsync(string text)
+    {
+        bool Copy()
+        {
+            Clipboard.Add(text);
+            return ClipboardSucceeds;
+        }
+        return Ready.IsCompleted ? Task.FromResult(Copy()) : Ready.ContinueWith(_ => Copy(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
 }

@@ -12,6 +12,9 @@ public static class GameRunner
     /// <summary>Frames that fail one after another before the run gives up (a frame that fails alone is skipped).</summary>
     private const int FailedFramesToGiveUp = 60;
 
+    /// <summary>How often a game out of sight looks at its window when no event comes.</summary>
+    private const double HiddenWakeSeconds = 0.25;
+
     public static int Run(ProgramOptions options) => Run(options, Console.Error);
 
     public static int Run(ProgramOptions options, TextWriter error)
@@ -56,6 +59,9 @@ public static class GameRunner
             return 1;
         }
 
+        var log = new TraceLog(trace, error);
+        // Read before the window opens, so that it opens in full screen straight away.
+        var settings = ProgramServices.CreateSettings(options, trace, log);
         RaylibBackend backend;
         try
         {
@@ -63,7 +69,7 @@ public static class GameRunner
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
-                Fullscreen = options.Fullscreen,
+                Fullscreen = options.Fullscreen || WindowSettings.FullscreenRemembered(settings),
             });
         }
         catch (InvalidOperationException ex)
@@ -81,7 +87,7 @@ public static class GameRunner
             try
             {
                 backend.Window.SetIcon(Path.Combine(assets, Content.AssetCatalog.WindowIcon));
-                return Play(options, script, trace, backend, assets, error);
+                return Play(options, script, trace, log, settings, backend, assets, error);
             }
             catch (Exception ex)
             {
@@ -92,17 +98,17 @@ public static class GameRunner
         }
     }
 
-    private static int Play(ProgramOptions options, IReadOnlyList<ScriptCommand>? script, Trace trace, RaylibBackend backend, string assets, TextWriter error)
+    private static int Play(ProgramOptions options, IReadOnlyList<ScriptCommand>? script, Trace trace, TraceLog log,
+        ISettingsStore settings, RaylibBackend backend, string assets, TextWriter error)
     {
-        var log = new TraceLog(trace, error);
         var input = new InputQueue(backend.Input);
         var scenes = Content.SceneList.Create();
         using var game = new Game(new GameOptions
         {
             Backend = new QueuedInputBackend(backend, input),
             Clock = options.FixedDt is float dt ? new ManualClock(dt) : new WallClock(),
-            Settings = ProgramServices.CreateSettings(options, trace, log),
-            Platform = ProgramServices.CreatePlatform(options, trace),
+            Settings = settings,
+            Platform = ProgramServices.CreatePlatform(options, trace, log),
             Trace = trace,
             Log = log,
             Seed = options.Seed,
@@ -115,17 +121,31 @@ public static class GameRunner
             // A kiosk stays in full screen: the desktop is not a key away.
             if (key == "F11" && !Shell.ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
         };
+        backend.Window.FullscreenChanged += on => WindowSettings.RememberFullscreen(settings, on);
         // Crash reports and analytics live beside the settings.
         Services.ServicesSettings.In(game).DataFolder = options.DataDir;
+        trace.Emit("window", Trace.F("every_press", backend.Window.ReportsEveryPress), Trace.F("fullscreen", backend.Window.IsFullscreen));
         var player = script is null ? null : new ScriptPlayer(game, input, script, backend.WindowToLogical, options.ScreenshotDir);
         if (scenes.Count > 0) game.Scenes.LoadNow(scenes[0].Name);
 
         var failedInARow = 0;
         var startUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var hidden = false;
         while (!game.QuitRequested)
         {
             // A kiosk answers a close request with the parent's hold instead of closing.
             if (backend.Window.CloseRequested && game.RequestClose()) break;
+            // Minimised or hidden: nothing is drawn, game time and sounds stand still, and the loop sleeps
+            // until the window's next event.
+            if (!backend.Window.IsVisible)
+            {
+                if (!hidden) game.OutOfSightNow();
+                hidden = true;
+                backend.Window.WaitForEvents(HiddenWakeSeconds);
+                continue;
+            }
+            if (hidden) game.BackInSight();
+            hidden = false;
             try
             {
                 player?.BeforeFrame();

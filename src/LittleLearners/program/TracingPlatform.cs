@@ -16,7 +16,21 @@ public sealed class TracingPlatform(IPlatform inner, Trace trace) : IPlatform
         return ok;
     }
 
+    public async Task<bool> OpenUrlAsync(string url)
+    {
+        var ok = await inner.OpenUrlAsync(url).ConfigureAwait(false);
+        trace.Emit("link", Trace.F("url", url), Trace.F("ok", ok));
+        return ok;
+    }
+
     public void SetClipboard(string text) => inner.SetClipboard(text);
+
+    public async Task<bool> SetClipboardAsync(string text)
+    {
+        var ok = await inner.SetClipboardAsync(text).ConfigureAwait(false);
+        trace.Emit("clipboard", Trace.F("chars", text.Length), Trace.F("ok", ok));
+        return ok;
+    }
 
     public ScreenOrientation Orientation
     {

@@ -81,14 +81,20 @@ public sealed class DragDropScript : Component
 
     protected override void Update()
     {
-        if (!isBeingHeld) return;
-        var world = Game.ScreenToWorld(Game.Pointer.Position);
+        if (isBeingHeld) Follow(Game.Pointer.Position);
+    }
+
+    private void Follow(Vector2 screen)
+    {
+        var world = Game.ScreenToWorld(screen);
         Dragged.Position = new Vector3(world.X - startPosX, world.Y - startPosY, world.Z - startPosZ);
     }
 
     protected override void OnPointerUp(PointerEvent e)
     {
         if (!isBeingHeld) return; // an up whose down this piece never took
+        // A quick drag can press and release within one frame: the piece is where the finger let go.
+        Follow(e.ScreenPosition);
         isBeingHeld = false;
         Dragged.LocalScale = dragableObjectInitialScale;
         if (Sprite is { } s) s.SortingOrder = initialSortingOrder;

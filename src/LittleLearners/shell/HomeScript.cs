@@ -50,7 +50,11 @@ public sealed class HomeScript : Component
     /// <summary>Opens the game's store page in the store app; without one, on the store's web site.</summary>
     public void rateUs()
     {
-        if (!Game.Platform.OpenUrl(BuildSettings.StoreLink)) Game.Platform.OpenUrl(body);
+        var web = body;
+        Game.OnFrameLoop(Game.Platform.OpenUrlAsync(BuildSettings.StoreLink), opened =>
+        {
+            if (!opened) Game.OnFrameLoop(Game.Platform.OpenUrlAsync(web), _ => { });
+        });
     }
 
     public void quitFunction() => Game.Quit();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleLearners.Engine;
+using LittleLearners.Engine.Backend;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Services;
@@ -137,6 +138,27 @@ public class PhysicsAudioPointerTests
         s.MoveScreen(s.ScreenOf(new Vector3(3.5f, 0, 0)));
         s.ReleaseScreen(s.ScreenOf(new Vector3(8, 4, 0)));
         Assert.Equal(["worldHigh.down", "worldHigh.up"], log); // no click: released elsewhere
+    }
+
+    [Fact]
+    public void Presses_and_releases_that_fell_within_one_frame_each_reach_their_entity_in_order()
+    {
+        var log = new List<string>();
+        using var s = PointerScene(log);
+        s.Load("S");
+        var high = s.ScreenOf(new Vector3(0.6f, 0, 0));
+        s.Input.ClickWithinFrame(high);
+        s.Frame();
+        Assert.Equal(["worldHigh.down", "worldHigh.up", "worldHigh.click"], log);
+
+        // A click, then a press that slides off before its release: all in one frame, each where it happened.
+        log.Clear();
+        var ui = s.ScreenOf(new Vector3(3.2f, 0, 0));
+        s.Input.WithinFrame(new(PointerAction.Down, ui), new(PointerAction.Up, ui),
+            new(PointerAction.Down, high), new(PointerAction.Move, ui), new(PointerAction.Up, s.ScreenOf(new Vector3(8, 4, 0))));
+        s.Frame();
+        Assert.Equal(["uiLater.down", "uiLater.up", "uiLater.click", "worldHigh.down", "worldHigh.up"], log);
+        Assert.Null(s.Game.Pointer.Pressed);
     }
 
     [Fact]

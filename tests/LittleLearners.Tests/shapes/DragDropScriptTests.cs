@@ -1,6 +1,7 @@
 using System.Numerics;
 using LittleLearners.Content;
 using LittleLearners.Engine;
+using LittleLearners.Engine.Backend;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Shapes;
@@ -82,6 +83,22 @@ public class DragDropScriptTests
         s.Drag(circle, target);
         Assert.Equal(target, circle.Position);
         Assert.Equal(2, s.Events("spawn").Count(e => e.Str("name") == "starEffect"));
+    }
+
+    [Fact]
+    public void A_drag_pressed_moved_and_released_within_one_frame_still_lands()
+    {
+        var target = new Vector3(3f, 2f, 0f);
+        using var s = Stage(new Vector3(-4f, -2f, 0f), target);
+        var circle = s.Find("Circle");
+        s.Input.WithinFrame(
+            new(PointerAction.Down, s.ScreenOf(circle)),
+            new(PointerAction.Move, s.ScreenOf(new Vector3(0f, 0f, 0f))),
+            new(PointerAction.Up, s.ScreenOf(target)));
+        s.Frame();
+        Assert.Equal(target, circle.Position);
+        Assert.Equal([Voice, Correct], s.Clips());
+        Assert.False(circle.Get<DragDropScript>()!.IsBeingHeld);
     }
 
     [Fact]

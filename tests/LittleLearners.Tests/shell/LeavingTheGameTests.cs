@@ -107,6 +107,45 @@ public class LeavingTheGameTests
         Assert.Empty(s.Errors);
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void The_share_notice_shows_only_when_the_text_was_copied_or_a_mail_opened_else_a_warning_says_so(
+        bool copies, bool mails, bool notice)
+    {
+        using var s = ShellPlay.Home(lang: "en", urlOpens: mails);
+        s.Platform.ClipboardSucceeds = copies;
+        s.Find(HomeSceneContentName).Get<HomeScript>()!.SharingClick();
+        s.Frame(2);
+        Assert.Equal(notice, s.Backend.Graphics.LastFrameTexts.Any(t => t.Text == HomeScript.ChooserTitle));
+        var warned = s.Events("log").Any(e => e.Str("level") == "warning" && e.Str("text").StartsWith("Sharing did nothing", StringComparison.Ordinal));
+        Assert.Equal(!notice, warned);
+    }
+
+    [Fact]
+    public void A_slow_opener_holds_no_frame_and_its_results_come_back_on_the_frame_loop()
+    {
+        using var s = ShellPlay.Home(lang: "en", urlOpens: false);
+        var opener = new TaskCompletionSource();
+        s.Platform.Ready = opener.Task;
+        s.Find(HomeSceneContentName).Get<HomeScript>()!.rateUs();
+        s.Find(HomeSceneContentName).Get<HomeScript>()!.SharingClick();
+        var frames = s.Game.FrameCount;
+        s.Frame(5);
+        Assert.Equal(frames + 5, s.Game.FrameCount);
+        Assert.Empty(s.Platform.OpenedUrls);
+        Assert.DoesNotContain(s.Backend.Graphics.LastFrameTexts, t => t.Text == HomeScript.ChooserTitle);
+
+        opener.SetResult();
+        Assert.True(s.RunUntil(() => s.Platform.OpenedUrls.Count == 3, 5f));
+        s.Frame(2);
+        // The store app did not open, so its web page was asked for next; the copy worked, so the notice shows.
+        Assert.Equal([MarketLink, StorePage], s.Platform.OpenedUrls.Where(u => !u.StartsWith("mailto:", StringComparison.Ordinal)));
+        Assert.Contains(s.Backend.Graphics.LastFrameTexts, t => t.Text == HomeScript.ChooserTitle);
+        Assert.Empty(s.Errors);
+    }
+
     [Fact]
     public void Sharing_twice_shows_one_chooser_title()
     {

@@ -65,7 +65,7 @@ internal static class ProgramProcess
         return Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
     }
 
-    private static ProcessStartInfo Start(string workDir, string[] args)
+    internal static ProcessStartInfo Start(string workDir, string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "LittleLearners.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("The program is not built beside the tests.", dll);

@@ -19,7 +19,9 @@ public static class BalloonTemplates
     public const float Mass = 0.25f;
 
     // The body of the balloon art sits above its knot and string.
-    private static readonly Vector3 ContentOffset = new(0f, 0.2f, 0f);
+    private static readonly Vector3 ContentOffset = new(0f, HitOffsetY, 0f);
+    /// <summary>The touch circle's centre above the balloon's position.</summary>
+    public const float HitOffsetY = 0.2f;
 
     public static List<Template> Numbers(SceneBuilder b, Template explosion) =>
         [.. AssetCatalog.Numbers.Select((n, k) =>

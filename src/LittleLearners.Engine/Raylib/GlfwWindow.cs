@@ -1,0 +1,174 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace LittleLearners.Engine.Raylib;
+
+/// <summary>Direct calls into the window library inside native raylib, where they can be found
+/// (<see cref="NativeSymbols"/>): every mouse press and release as it happens (raylib itself only keeps whether
+/// the button is down, so a click between two frames is lost; found in the Linux and macOS builds), the real drawing-surface size, full screen on
+/// the desktop's own video mode, visibility, and waiting for events. Raylib's own callbacks are chained, so its
+/// state stays right. Where the calls cannot be found, <see cref="Open"/> gives null and the window keeps to
+/// raylib's exported calls.</summary>
+internal sealed unsafe class GlfwWindow
+{
+    private const int Focused = 0x00020001;
+    private const int Iconified = 0x00020002;
+    private const int Visible = 0x00020004;
+    private const int AutoIconify = 0x00020006;
+    private const int LeftButton = 0;
+    private const int Press = 1;
+    private const int Release = 0;
+
+    internal static readonly string[] Wanted =
+    [
+        "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwGetFramebufferSize",
+        "glfwGetWindowSize", "glfwGetWindowPos", "glfwGetWindowAttrib", "glfwSetWindowAttrib", "glfwWaitEventsTimeout",
+        "glfwSetWindowMonitor", "glfwGetWindowMonitor", "glfwGetMonitors", "glfwGetVideoMode", "glfwGetMonitorPos",
+        "glfwPostEmptyEvent",
+    ];
+    internal static readonly string[] Anchors = ["InitWindow", "CloseWindow", "GetScreenWidth"];
+
+    private readonly IntPtr _window;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> _getFramebufferSize;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> _getWindowSize;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> _getWindowPos;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, int, int> _getAttrib;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, void> _setAttrib;
+    private readonly delegate* unmanaged[Cdecl]<double, void> _waitEventsTimeout;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int, int, int, int, int, void> _setWindowMonitor;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, IntPtr> _getWindowMonitor;
+    private readonly delegate* unmanaged[Cdecl]<int*, IntPtr*> _getMonitors;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, int*> _getVideoMode;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> _getMonitorPos;
+
+    // The window library calls back on the frame loop's thread (inside raylib's event poll): one window,
+    // one queue, read by the same thread.
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> s_raylibButton;
+    private static delegate* unmanaged[Cdecl]<IntPtr, double, double, void> s_raylibCursor;
+    private static readonly List<RawPointer> s_events = [];
+    private static double s_x, s_y;
+
+    private GlfwWindow(IntPtr window, Dictionary<string, IntPtr> f)
+    {
+        _window = window;
+        _getFramebufferSize = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)f["glfwGetFramebufferSize"];
+        _getWindowSize = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)f["glfwGetWindowSize"];
+        _getWindowPos = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)f["glfwGetWindowPos"];
+        _getAttrib = (delegate* unmanaged[Cdecl]<IntPtr, int, int>)f["glfwGetWindowAttrib"];
+        _setAttrib = (delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)f["glfwSetWindowAttrib"];
+        _waitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)f["glfwWaitEventsTimeout"];
+        _setWindowMonitor = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int, int, int, int, int, void>)f["glfwSetWindowMonitor"];
+        _getWindowMonitor = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)f["glfwGetWindowMonitor"];
+        _getMonitors = (delegate* unmanaged[Cdecl]<int*, IntPtr*>)f["glfwGetMonitors"];
+        _getVideoMode = (delegate* unmanaged[Cdecl]<IntPtr, int*>)f["glfwGetVideoMode"];
+        _getMonitorPos = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)f["glfwGetMonitorPos"];
+
+        var setButton = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)f["glfwSetMouseButtonCallback"];
+        var setCursor = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, double, double, void>, delegate* unmanaged[Cdecl]<IntPtr, double, double, void>>)f["glfwSetCursorPosCallback"];
+        s_events.Clear();
+        // Hooked twice, the previous callback would be our own: keep raylib's.
+        var button = setButton(window, &OnButton);
+        if ((nint)button != (nint)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton) s_raylibButton = button;
+        var cursor = setCursor(window, &OnCursor);
+        if ((nint)cursor != (nint)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursor) s_raylibCursor = cursor;
+    }
+
+    /// <summary>Hooks the open raylib window, or null where the window library's calls cannot be found.
+    /// Call once, right after the window opened, on its thread.</summary>
+    public static GlfwWindow? Open()
+    {
+        if (Environment.GetEnvironmentVariable("LITTLELEARNERS_NO_GLFW_HOOK") == "1") return null;
+        var path = NativeSymbols.LoadedPath("libraylib.so", Anchors[0]);
+        if (path is null || !NativeLibrary.TryLoad(path, out var library)) return null;
+        var f = NativeSymbols.Resolve(path, library, Wanted, Anchors);
+        if (f is null) return null;
+        var window = ((delegate* unmanaged[Cdecl]<IntPtr>)f["glfwGetCurrentContext"])();
+        return window == IntPtr.Zero ? null : new GlfwWindow(window, f);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnButton(IntPtr window, int button, int action, int mods)
+    {
+        if (s_raylibButton != null) s_raylibButton(window, button, action, mods);
+        if (button != LeftButton || (action != Press && action != Release)) return;
+        s_events.Add(new RawPointer(action == Press ? Backend.PointerAction.Down : Backend.PointerAction.Up, s_x, s_y));
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnCursor(IntPtr window, double x, double y)
+    {
+        if (s_raylibCursor != null) s_raylibCursor(window, x, y);
+        s_x = x;
+        s_y = y;
+        s_events.Add(new RawPointer(Backend.PointerAction.Move, x, y));
+    }
+
+    /// <summary>Moves the pointer events reported since the last call into the list, in order.</summary>
+    public void TakeEvents(List<RawPointer> into)
+    {
+        into.AddRange(s_events);
+        s_events.Clear();
+    }
+
+    public (int Width, int Height) FramebufferSize
+    {
+        get
+        {
+            int w, h;
+            _getFramebufferSize(_window, &w, &h);
+            return (w, h);
+        }
+    }
+
+    public (int Width, int Height) WindowSize
+    {
+        get
+        {
+            int w, h;
+            _getWindowSize(_window, &w, &h);
+            return (w, h);
+        }
+    }
+
+    /// <summary>Minimised, or not on screen at all (unmapped or hidden).</summary>
+    public bool IsResting => _getAttrib(_window, Iconified) != 0 || _getAttrib(_window, Visible) == 0;
+
+    public bool IsFocused => _getAttrib(_window, Focused) != 0;
+
+    /// <summary>Blocks until an event arrives or the time is up.</summary>
+    public void WaitEvents(double seconds) => _waitEventsTimeout(seconds);
+
+    public bool IsFullscreen => _getWindowMonitor(_window) != IntPtr.Zero;
+
+    private int _restoreX, _restoreY, _restoreWidth, _restoreHeight;
+
+    /// <summary>Full screen on the monitor the window is on, in the monitor's current video mode: no mode
+    /// change, so switching programs and monitors is as quick as with any window. On X11 it stays up when
+    /// another program takes the focus instead of minimising itself (the window manager puts the other one in
+    /// front); on macOS a full-screen window sits above every other, so there it still steps aside by
+    /// minimising (and the game rests meanwhile).</summary>
+    public bool EnterFullscreen(int monitorIndex)
+    {
+        int count;
+        var monitors = _getMonitors(&count);
+        if (monitors == null || count <= 0) return false;
+        var monitor = monitors[monitorIndex >= 0 && monitorIndex < count ? monitorIndex : 0];
+        var mode = _getVideoMode(monitor);
+        if (mode == null) return false;
+        int x, y;
+        _getWindowPos(_window, &x, &y);
+        (_restoreX, _restoreY) = (x, y);
+        (_restoreWidth, _restoreHeight) = WindowSize;
+        if (!OperatingSystem.IsMacOS()) _setAttrib(_window, AutoIconify, 0);
+        // GLFWvidmode: width, height, red, green, blue bits, refresh rate.
+        _setWindowMonitor(_window, monitor, 0, 0, mode[0], mode[1], mode[5]);
+        return true;
+    }
+
+    public void LeaveFullscreen(int fallbackWidth, int fallbackHeight)
+    {
+        var w = _restoreWidth > 0 ? _restoreWidth : fallbackWidth;
+        var h = _restoreHeight > 0 ? _restoreHeight : fallbackHeight;
+        _setWindowMonitor(_window, IntPtr.Zero, _restoreX, _restoreY, w, h, -1);
+    }
+}
