@@ -89,10 +89,20 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     // Pictures asked for ahead of a scene load, each decoding on a worker.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<Image>> _predecoding = new(StringComparer.Ordinal);
 
+    // Pictures that were drawn small before: decoded ahead again, they get their mipmaps on the worker too,
+    // so the scene's first frames upload no second copy.
+    private readonly HashSet<string> _drawnSmall = new(StringComparer.Ordinal);
+
     public void Predecode(string path)
     {
         if (_decoded.ContainsKey(path) || _predecoding.ContainsKey(path)) return;
-        _predecoding.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
+        var mipmaps = _drawnSmall.Contains(path);
+        _predecoding.TryAdd(path, Task.Run(() =>
+        {
+            var image = RL.LoadImage(path);
+            if (mipmaps && RL.IsImageValid(image)) RL.ImageMipmaps(ref image);
+            return image;
+        }));
     }
 
     public bool IsDecoded(string path) => !_predecoding.TryGetValue(path, out var task) || task.IsCompleted;
@@ -153,6 +163,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         var scale = _captured ? 1f : _box.Scale;
         if (MathF.Max(t.Width / MathF.Max(drawn.X * scale, 1f), t.Height / MathF.Max(drawn.Y * scale, 1f)) < MinifiedEnough) return;
         _mipmapping.Add(id);
+        _drawnSmall.Add(path);
         // One after another on one worker: they are not urgent, and at once they would take memory.
         _mipmaps = _mipmaps.ContinueWith(_ =>
         {
