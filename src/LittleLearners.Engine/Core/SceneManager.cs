@@ -71,12 +71,11 @@ public sealed class SceneManager
         var builder = new SceneBuilder(_game, def.Name);
         // Building may set the camera for its scene; the scene on screen keeps its own.
         var camera = (_game.Camera.Position, _game.Camera.OrthographicSize, _game.Camera.Background);
-        var roots = new List<Entity>();
+        var copies = new List<Entity>();
         try
         {
             def.Build(builder);
-            roots.AddRange(builder.Roots);
-            foreach (var t in builder.Templates) roots.Add(t.Build());
+            foreach (var t in builder.Templates) copies.Add(t.Build());
         }
         catch (Exception)
         {
@@ -86,7 +85,7 @@ public sealed class SceneManager
         {
             (_game.Camera.Position, _game.Camera.OrthographicSize, _game.Camera.Background) = camera;
         }
-        _game.Assets.PrefetchPictures(AssetStore.PicturePaths(roots));
+        _game.Assets.PrefetchPictures(AssetStore.PicturePaths(builder.Roots.Concat(copies)));
     }
 
     internal void ApplyPendingLoad()
