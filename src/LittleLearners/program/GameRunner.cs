@@ -40,25 +40,46 @@ public static class GameRunner
             }
         }
 
-        Trace trace;
-        try
-        {
-            trace = ProgramServices.CreateTrace(options, error);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            error.WriteLine($"The trace file {options.TracePath} cannot be written: {ex.Message}");
-            return ProgramCommandLine.UsageError;
-        }
-        using var _ = trace;
+        using var trace = OpenTrace(options, error);
+        if (trace is null) return ProgramCommandLine.UsageError;
 
         var log = new TraceLog(trace, error);
         // Read before the window opens, so that it opens in full screen straight away.
         var settings = ProgramServices.CreateSettings(options, trace, log);
-        RaylibBackend backend;
+        using var backend = OpenWindow(options, settings, error);
+        if (backend is null) return 1;
         try
         {
-            backend = new RaylibBackend(new RaylibWindowOptions
+            return Play(options, script, trace, log, settings, backend, error);
+        }
+        catch (Exception ex)
+        {
+            // Settings are already on disk (every change is written at once); say what happened and end cleanly.
+            error.WriteLine($"LittleLearners stopped after an unexpected error: {ex}");
+            return 1;
+        }
+    }
+
+    /// <summary>The run's trace, or null (said on <paramref name="error"/>) when the --trace file cannot be written.</summary>
+    private static Trace? OpenTrace(ProgramOptions options, TextWriter error)
+    {
+        try
+        {
+            return ProgramServices.CreateTrace(options, error);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"The trace file {options.TracePath} cannot be written: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The window and its devices, or null (said on <paramref name="error"/>) when no window opens.</summary>
+    private static RaylibBackend? OpenWindow(ProgramOptions options, ISettingsStore settings, TextWriter error)
+    {
+        try
+        {
+            return new RaylibBackend(new RaylibWindowOptions
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
@@ -68,20 +89,7 @@ public static class GameRunner
         catch (InvalidOperationException ex)
         {
             error.WriteLine(ex.Message);
-            return 1;
-        }
-        using (backend)
-        {
-            try
-            {
-                return Play(options, script, trace, log, settings, backend, error);
-            }
-            catch (Exception ex)
-            {
-                // Settings are already on disk (every change is written at once); say what happened and end cleanly.
-                error.WriteLine($"LittleLearners stopped after an unexpected error: {ex}");
-                return 1;
-            }
+            return null;
         }
     }
 

@@ -12,9 +12,12 @@ public static class ProgramServices
     /// <exception cref="IOException">The --trace file cannot be created (also <see cref="UnauthorizedAccessException"/>, <see cref="ArgumentException"/>).</exception>
     public static Trace CreateTrace(ProgramOptions options, TextWriter error)
     {
+        if (options.TracePath is not { } path) return new Trace { KeepInMemory = false };
         var trace = new Trace { KeepInMemory = false };
-        if (options.TracePath is { } path)
-            trace.WriteTo(new StreamWriter(path, append: false, new UTF8Encoding(false)), m => error.WriteLine($"[warning] {m}"));
+        // The trace owns the file from here on and closes it when it is disposed.
+#pragma warning disable CA2000
+        trace.WriteTo(new StreamWriter(path, append: false, new UTF8Encoding(false)), m => error.WriteLine($"[warning] {m}"));
+#pragma warning restore CA2000
         return trace;
     }
 
@@ -25,7 +28,7 @@ public static class ProgramServices
     public static IPlatform CreatePlatform(ProgramOptions options, Trace trace, ILog? log = null) =>
         new TracingPlatform(OpenPlatform(options.SystemLanguage, log), trace);
 
-    private static ISettingsStore OpenSettings(string dataDir, ILog log) => new FileSettingsStore(dataDir, log);
+    private static FileSettingsStore OpenSettings(string dataDir, ILog log) => new FileSettingsStore(dataDir, log);
 
-    private static IPlatform OpenPlatform(string? systemLanguage, ILog? log) => new DesktopPlatform(systemLanguage, log);
+    private static DesktopPlatform OpenPlatform(string? systemLanguage, ILog? log) => new DesktopPlatform(systemLanguage, log);
 }

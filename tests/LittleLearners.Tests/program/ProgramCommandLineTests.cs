@@ -7,8 +7,8 @@ public class ProgramCommandLineTests
     private static (int Code, ProgramOptions? Options, string Out, string Err) Run(params string[] args)
     {
         ProgramOptions? seen = null;
-        var output = new StringWriter();
-        var error = new StringWriter();
+        using var output = new StringWriter();
+        using var error = new StringWriter();
         var code = new ProgramCommandLine().Run(args, o =>
         {
             seen = o;

@@ -8,7 +8,7 @@ public class TracingServicesTests
     [Fact]
     public void Settings_written_and_links_opened_are_traced_and_passed_on()
     {
-        var trace = new Trace();
+        using var trace = new Trace();
         var store = new MemorySettingsStore();
         var platform = new RecordingPlatform { UrlOpenSucceeds = false };
         var settings = new TracingSettingsStore(store, trace);
@@ -45,7 +45,7 @@ public class TracingServicesTests
     {
         var warnings = new List<string>();
         var trace = new Trace { KeepInMemory = false };
-        var disk = new FillingDisk(3);
+        using var disk = new FillingDisk(3);
         trace.WriteTo(disk, warnings.Add);
         var log = new TraceLog(trace, new StringWriter());
         var threads = Enumerable.Range(0, 4).Select(_ => new Thread(() =>
@@ -69,7 +69,7 @@ public class TracingServicesTests
     {
         var warnings = new List<string>();
         var trace = new Trace();
-        var disk = new FillingDisk(0) { Lines = 1 };
+        using var disk = new FillingDisk(0) { Lines = 1 };
         trace.WriteTo(disk, warnings.Add);
         trace.Dispose();
         Assert.Single(warnings);

@@ -32,13 +32,13 @@ internal sealed class ServicesSession : IDisposable
     /// <summary>Known settings, whatever the file beside the tests or the environment say.</summary>
     public static AdsSettings Ads(float interstitialDelay = 0f, float placementDelay = 1f, bool enabled = true,
         IReadOnlyList<string>? placements = null) => new()
-    {
-        Enabled = enabled,
-        InterstitialLoadDelaySeconds = interstitialDelay,
-        PlacementReadyDelaySeconds = placementDelay,
-        BannerLoadDelaySeconds = 0.5f,
-        BannerPlacements = placements ?? ["BannerAds"],
-    };
+        {
+            Enabled = enabled,
+            InterstitialLoadDelaySeconds = interstitialDelay,
+            PlacementReadyDelaySeconds = placementDelay,
+            BannerLoadDelaySeconds = 0.5f,
+            BannerPlacements = placements ?? ["BannerAds"],
+        };
 
     /// <summary>Opens an activity as if entered from the home menu: the advertising component and the
     /// music already survive.</summary>

@@ -14,7 +14,8 @@ public class HomeMenuTests
     [Fact]
     public void One_hint_hand_appears_three_seconds_into_each_visit_and_no_second_follows()
     {
-        using var s = ShellPlay.Session(lang: "en").Load("HomeScene");
+        using var s = ShellPlay.Session(lang: "en");
+        s.Load("HomeScene");
         s.Advance(2.95f);
         Assert.Empty(Hands(s));
         s.Advance(0.1f);

@@ -7,6 +7,8 @@ namespace LittleLearners.Tests.Shell;
 
 public sealed class ParentsCornerTests
 {
+    private static readonly string[] s_gameKeys = ["LangOption", "ButtonText", "WindowTitleText", "musicState"];
+
     private static void OpenCorner(LittleLearners.Engine.Headless.PlaySession s) =>
         s.Hold(s.Find(HomeSceneContent.ParentsButtonName), ParentalGate.HoldSeconds + 0.05f);
 
@@ -15,7 +17,7 @@ public sealed class ParentsCornerTests
     {
         var store = Store(("musicState", "off"));
         using var s = Home(store, lang: "de");
-        var own = new[] { "LangOption", "ButtonText", "WindowTitleText", "musicState" }.ToDictionary(k => k, store.GetString);
+        var own = s_gameKeys.ToDictionary(k => k, store.GetString);
 
         s.Tap(s.Find(HomeSceneContent.ParentsButtonName));
         Assert.Null(s.Game.Find(ParentsCornerContent.PanelName));

@@ -29,7 +29,8 @@ internal static class ShellPlay
     public static PlaySession Home(string? lang = null, string systemLanguage = "en", MemorySettingsStore? store = null,
         bool urlOpens = true)
     {
-        var s = Session(lang, systemLanguage, store, urlOpens: urlOpens).Load("HomeScene");
+        var s = Session(lang, systemLanguage, store, urlOpens: urlOpens);
+        s.Load("HomeScene");
         s.Frame();
         return s;
     }

@@ -26,7 +26,8 @@ public class WelcomeAndMusicTests
     public void The_greeting_speaks_the_stored_language_half_a_second_in_and_a_first_run_speaks_its_new_default(
         string? lang, string system, string? voice)
     {
-        using var s = ShellPlay.Session(lang, system).Load("HomeScene");
+        using var s = ShellPlay.Session(lang, system);
+        s.Load("HomeScene");
         s.Advance(0.47f);
         Assert.Empty(s.Voices());
         s.Advance(0.06f);
