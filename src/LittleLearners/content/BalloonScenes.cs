@@ -1,6 +1,7 @@
 using LittleLearners.Balloons;
 using LittleLearners.Content.Balloons;
 using LittleLearners.Engine;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Content;
 
@@ -9,7 +10,7 @@ public static class BalloonScenes
 {
     /// <summary>The letters scene holds one run per alphabet. It is stored with only the English run
     /// active, so a language without an alphabet of its own ("de" and the rest) gets English letters.</summary>
-    public static SceneDefinition Letters() => new("LettersScene", b =>
+    public static SceneDefinition Letters() => new(SceneNames.Letters, b =>
     {
         var selector = new LettersSceneScript();
         b.Add(new Entity("LettersSceneScript").With(selector));
@@ -39,19 +40,19 @@ public static class BalloonScenes
         }
     });
 
-    public static SceneDefinition Numbers() => new("NumbersScene", b =>
+    public static SceneDefinition Numbers() => new(SceneNames.Numbers, b =>
     {
         var run = Controller(b, "NumbersScript", new NumbersScript());
         run.numbers = BalloonTemplates.Numbers(b, Stage(b, run).Explosion);
     });
 
-    public static SceneDefinition Animals() => new("AnimalsScene", b =>
+    public static SceneDefinition Animals() => new(SceneNames.Animals, b =>
     {
         var run = Controller(b, "AnimalsScript", new AnimalsScript());
         run.animals = BalloonTemplates.Pictures(b, AssetCatalog.Animals, Stage(b, run).Explosion);
     });
 
-    public static SceneDefinition Vehicles() => new("VehiclesScene", b =>
+    public static SceneDefinition Vehicles() => new(SceneNames.Vehicles, b =>
     {
         var run = Controller(b, "VehiclesScript", new VehiclesScript());
         run.vehicles = BalloonTemplates.Pictures(b, AssetCatalog.Vehicles, Stage(b, run).Explosion);

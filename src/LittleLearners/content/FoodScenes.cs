@@ -10,7 +10,7 @@ namespace LittleLearners.Content;
 /// played in the order level1 (FoodsScript), level2 (FoodsScript3), level3 (FoodsScript2), level4 (FoodsScript4).</summary>
 public static class FoodScenes
 {
-    public static SceneDefinition Foods() => new(FoodsScriptBase.SceneName, b =>
+    public static SceneDefinition Foods() => new(SceneNames.Foods, b =>
     {
         AddGarden(b);
         var sceneScript = new FoodSceneScript();
@@ -20,29 +20,10 @@ public static class FoodScenes
         var levels = Enumerable.Range(1, 4).Select(n => new Entity($"level{n}")).ToArray();
         for (var i = 1; i < levels.Length; i++) levels[i].SetActive(false);
 
-        var wheel1 = new FortuneWheelManager();
-        var foods1 = new FoodsScript { level1 = levels[0], level2 = levels[1] };
-        var h = FoodLevel.Fill(levels[0], wheel1, foods1, FoodLevel.FoodTemplates(b, foods1, shared.StarEffect), shared);
-        (wheel1.tomatoDelta, wheel1.pepperDelta, wheel1.eggplantDelta, wheel1.carrotDelta, wheel1.potatoDelta, wheel1.broccoliDelta) =
-            (h[0], h[1], h[2], h[3], h[4], h[5]);
-
-        var wheel3 = new FortuneWheelManager3();
-        var foods3 = new FoodsScript3 { level2 = levels[1], level3 = levels[2] };
-        h = FoodLevel.Fill(levels[1], wheel3, foods3, FoodLevel.FoodTemplates(b, foods3, shared.StarEffect), shared);
-        (wheel3.grapeDelta, wheel3.appleDelta, wheel3.coconutDelta, wheel3.orangeDelta, wheel3.kiwiDelta, wheel3.bananaDelta) =
-            (h[0], h[1], h[2], h[3], h[4], h[5]);
-
-        var wheel2 = new FortuneWheelManager2();
-        var foods2 = new FoodsScript2 { level3 = levels[2], level4 = levels[3] };
-        h = FoodLevel.Fill(levels[2], wheel2, foods2, FoodLevel.FoodTemplates(b, foods2, shared.StarEffect), shared);
-        (wheel2.lemonDelta, wheel2.radishDelta, wheel2.cucumberDelta, wheel2.cornDelta, wheel2.onionDelta, wheel2.mushroomDelta) =
-            (h[0], h[1], h[2], h[3], h[4], h[5]);
-
-        var wheel4 = new FortuneWheelManager4();
-        var foods4 = new FoodsScript4();
-        h = FoodLevel.Fill(levels[3], wheel4, foods4, FoodLevel.FoodTemplates(b, foods4, shared.StarEffect), shared);
-        (wheel4.watermelonDelta, wheel4.peachDelta, wheel4.pomegranateDelta, wheel4.pearDelta, wheel4.strawberryDelta, wheel4.pineappleDelta) =
-            (h[0], h[1], h[2], h[3], h[4], h[5]);
+        FoodLevel.Fill(b, levels[0], new FortuneWheelManager(), new FoodsScript { level1 = levels[0], level2 = levels[1] }, shared);
+        FoodLevel.Fill(b, levels[1], new FortuneWheelManager3(), new FoodsScript3 { level2 = levels[1], level3 = levels[2] }, shared);
+        FoodLevel.Fill(b, levels[2], new FortuneWheelManager2(), new FoodsScript2 { level3 = levels[2], level4 = levels[3] }, shared);
+        FoodLevel.Fill(b, levels[3], new FortuneWheelManager4(), new FoodsScript4(), shared);
 
         foreach (var level in levels) b.Add(level);
 

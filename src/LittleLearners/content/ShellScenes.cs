@@ -1,4 +1,5 @@
 using LittleLearners.Engine;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Content;
 
@@ -7,7 +8,7 @@ public static class ShellScenes
 {
     public const string ParentsWatchName = "ParentsWatch";
 
-    public static SceneDefinition Home() => new("HomeScene", b =>
+    public static SceneDefinition Home() => new(SceneNames.Home, b =>
     {
         ShellArt.AddBackground(b);
         // First: the parent's choices (advertising on or off among them) hold before the services start.

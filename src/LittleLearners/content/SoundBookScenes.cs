@@ -1,6 +1,7 @@
 using System.Numerics;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Shell;
 using LittleLearners.SoundBook;
 
 namespace LittleLearners.Content;
@@ -8,7 +9,6 @@ namespace LittleLearners.Content;
 /// <summary>The sound book scene: the catalogue's pages, in its order, each object hidden behind a tap target.</summary>
 public static class SoundBookScenes
 {
-    public const string Name = "SoundsScene";
 
     private static readonly Vector3[] s_slots =
     [
@@ -24,7 +24,7 @@ public static class SoundBookScenes
     public static string ObjectName(string key) =>
         string.Concat(key.Split('-').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
 
-    public static SceneDefinition Sounds() => new(Name, b =>
+    public static SceneDefinition Sounds() => new(SceneNames.Sounds, b =>
     {
         var book = AssetCatalog.SoundBook;
         b.Add(Ui.Sprite("sky", AssetCatalog.Backgrounds.Sky, 17.8f, Vector3.Zero, -100));

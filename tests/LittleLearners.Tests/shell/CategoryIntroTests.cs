@@ -76,7 +76,7 @@ public class CategoryIntroTests
         s.Tap("vehicleButton");
         s.Frame();
         Assert.Equal(0.3f, s.MusicVolume());
-        Assert.Equal(1, s.PlayingCount(AssetPaths.Music));
+        Assert.Equal(1, s.PlayingCount(AssetCatalog.Music.Theme));
     }
 
     [Fact]

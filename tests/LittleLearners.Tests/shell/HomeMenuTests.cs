@@ -72,7 +72,7 @@ public class HomeMenuTests
         Assert.Equal(ScreenOrientation.LandscapeLeft, s.Platform.Orientation);
         Assert.Equal([0.8f, 0.15f], s.MusicVolumes());
         Assert.Equal(0.15f, s.MusicVolume());
-        Assert.Equal(1, s.PlayingCount(AssetPaths.Music));
+        Assert.Equal(1, s.PlayingCount(AssetCatalog.Music.Theme));
     }
 
     [Fact]
@@ -101,8 +101,8 @@ public class HomeMenuTests
     {
         using var s = ShellPlay.Home(lang: "en");
         foreach (var c in Categories.All)
-            Assert.Equal(AssetPaths.Image("categories", c.Key), s.Find(c.ButtonName).FindChild("icon")!.Get<SpriteRenderer>()!.TexturePath);
-        Assert.Equal(AssetPaths.Image("icons", "language"), s.Find("LanguageButton").FindChild("icon")!.Get<SpriteRenderer>()!.TexturePath);
+            Assert.Equal(AssetCatalog.CategoryByKey(c.Key).Image, s.Find(c.ButtonName).FindChild("icon")!.Get<SpriteRenderer>()!.TexturePath);
+        Assert.Equal(AssetCatalog.Icons.Language, s.Find("LanguageButton").FindChild("icon")!.Get<SpriteRenderer>()!.TexturePath);
     }
 
     private static (Vector2 Min, Vector2 Max) Bounds(Entity e)

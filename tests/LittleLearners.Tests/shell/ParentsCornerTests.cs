@@ -26,25 +26,25 @@ public sealed class ParentsCornerTests
         Assert.Equal("Elternecke", s.Text("title"));
 
         s.Tap(s.Find(ParentsCornerContent.PlayName(30)));
-        Assert.Equal("30", store.GetString(ParentSettings.PlayMinutesKey));
+        Assert.Equal("30", store.GetString(SettingsKeys.PlayMinutes));
         s.Tap(s.Find(ParentsCornerContent.VolumeName(25)));
-        Assert.Equal("25", store.GetString(ParentSettings.VolumeKey));
+        Assert.Equal("25", store.GetString(SettingsKeys.Volume));
         Assert.Equal(0.25f, s.Backend.Audio.MasterVolume);
 
         s.Tap(s.Find(ParentsCornerContent.KioskName));
-        Assert.Equal("on", store.GetString(ParentSettings.KioskKey));
+        Assert.Equal("on", store.GetString(SettingsKeys.Kiosk));
         Assert.True(s.Backend.Window.IsFullscreen);
 
         Assert.True(ServicesSettings.In(s.Game).Ads.Enabled);
         s.Tap(s.Find(ParentsCornerContent.AdsName));
-        Assert.Equal("off", store.GetString(ParentSettings.AdsKey));
+        Assert.Equal("off", store.GetString(SettingsKeys.Ads));
         Assert.False(ServicesSettings.In(s.Game).Ads.Enabled);
 
         // Full screen now and at the next start: on (the kiosk made it full already), then off, leaving it.
         s.Tap(s.Find(ParentsCornerContent.FullscreenName));
-        Assert.Equal(("on", true), (store.GetString(ParentSettings.FullscreenKey), s.Backend.Window.IsFullscreen));
+        Assert.Equal(("on", true), (store.GetString(SettingsKeys.Fullscreen), s.Backend.Window.IsFullscreen));
         s.Tap(s.Find(ParentsCornerContent.FullscreenName));
-        Assert.Equal(("off", false), (store.GetString(ParentSettings.FullscreenKey), s.Backend.Window.IsFullscreen));
+        Assert.Equal(("off", false), (store.GetString(SettingsKeys.Fullscreen), s.Backend.Window.IsFullscreen));
 
         Assert.All(own, kv => Assert.Equal(kv.Value, store.GetString(kv.Key)));
         s.Tap(s.Find(ParentsCornerContent.CloseName));
@@ -88,7 +88,7 @@ public sealed class ParentsCornerTests
         Assert.True(s.Game.RequestClose());
         Assert.Equal(AdsSettings.Shipped.Enabled, ServicesSettings.In(s.Game).Ads.Enabled);
         Assert.Equal(("off", "en"), (store.GetString("musicState"), store.GetString("LangOption")));
-        if (key != PlayTime.Key) Assert.Equal(bad, store.GetString(key));
+        if (key != SettingsKeys.PlayedToday) Assert.Equal(bad, store.GetString(key));
     }
 
     [Fact]

@@ -130,7 +130,7 @@ public sealed class RealInputTests : IDisposable
         game.Until(() => game.Settings("musicState").Any(e => T(e) > T(shown)), "a click once it is back");
     }
 
-    private const string WindowSettingsKey = LittleLearners.Desktop.WindowSettings.FullscreenKey;
+    private const string WindowSettingsKey = LittleLearners.Shell.SettingsKeys.Fullscreen;
 
     public void Dispose() => _dir.Delete(recursive: true);
 }

@@ -21,13 +21,12 @@ public static class FoodLevel
         new(1.4f, -2.0f, 0f), new(3.8f, -2.0f, 0f),
     ];
 
-    private static readonly string[] s_voicedLanguages = ["tr", "en", "es", "pt"];
-
-    /// <summary>Puts the wheel and the controller into <paramref name="level"/> and wires their shared fields;
-    /// returns the highlight entities in the wheel's food order for the member's own fields.</summary>
-    public static Entity[] Fill(Entity level, FortuneWheelBase wheel, FoodsScriptBase controller,
-        IReadOnlyList<Template> foods, FoodGardenTemplates shared)
+    /// <summary>Puts the wheel and the controller into <paramref name="level"/> and wires their fields, the
+    /// wheel's highlights among them; the level's food templates are declared on <paramref name="b"/>.</summary>
+    public static void Fill(SceneBuilder b, Entity level, FortuneWheelBase wheel, FoodsScriptBase controller,
+        FoodGardenTemplates shared)
     {
+        var foods = FoodTemplates(b, controller, shared.StarEffect);
         var table = new Entity("WheelTable") { LocalPosition = WheelCentre };
         var disc = WheelDisc.Build(wheel.Foods, WheelRadius, out var highlights);
         table.AddChild(disc);
@@ -37,7 +36,7 @@ public static class FoodLevel
         button.Add(new Animator { Kind = AnimationKind.Pulse, Amount = 0.1f, Speed = 1.2f });
         table.AddChild(button);
         var voices = table.AddChild(new Entity("foodVoices"));
-        var lists = s_voicedLanguages.Select(lang => VoiceList(voices, lang, wheel.Foods)).ToArray();
+        var lists = Languages.Voiced.Select(lang => VoiceList(voices, lang, wheel.Foods)).ToArray();
         table.Add(wheel);
         level.AddChild(table);
 
@@ -80,7 +79,7 @@ public static class FoodLevel
         controller.foods = [.. foods];
         controller.WheelTable = table;
         controllerEntity.Add(controller);
-        return highlights;
+        wheel.Highlights = highlights;
     }
 
     /// <summary>The food templates of a controller, in the order of its food fields.</summary>

@@ -20,7 +20,7 @@ public static class RestSceneContent
         new(7.4f, 2.6f, 0), new(-6.0f, 0.9f, 0), new(6.6f, 0.4f, 0),
     ];
 
-    public static SceneDefinition Build() => new(RestScript.SceneName, b =>
+    public static SceneDefinition Build() => new(SceneNames.Rest, b =>
     {
         b.Add(new Entity("eveningSky").With(new SpriteRenderer(AssetCatalog.Backgrounds.Sky, ShellArt.ViewWidth, ShellArt.ViewHeight)
         {
@@ -46,7 +46,7 @@ public static class RestSceneContent
         var rest = new Entity(RestName);
         var script = rest.Add(new RestScript { goodbyeAudios = voice });
 
-        var texts = ParentsTexts.For(b.Game.Settings.GetString(LangManagerScript.LangKey));
+        var texts = ParentsTexts.For(b.Game.Settings.GetString(SettingsKeys.Language));
         var canvas = rest.AddChild(Ui.Canvas("RestButtons", 20));
         canvas.AddChild(ShellArt.GatedButton(ContinueName, AssetCatalog.Icons.MoreTime, new Vector3(-7.3f, -3.9f, 0), script.restContinue, 1.2f));
         canvas.AddChild(Ui.Label("restContinueText", texts.MoreTime, 0.3f, new Vector3(-6.5f, -2.95f, 0), Color.White, 22));

@@ -1,5 +1,6 @@
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Services;
 
@@ -11,7 +12,7 @@ internal sealed class LiveText(Func<string, string> textFor) : Component
 
     protected override void Update()
     {
-        var lang = Settings.GetString("LangOption");
+        var lang = Settings.GetString(SettingsKeys.Language);
         if (lang == _shown) return;
         _shown = lang;
         if (Entity.Get<Label>() is { } label) label.Text = textFor(lang);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Services.Tamsy;
 
@@ -91,7 +92,7 @@ public sealed class TamsySdk
         _bannerScene = Game.Scenes.LoadCount;
         if (Banner is not null && _bannerPlacement == placementId) return;
         ServiceDriver.Dismiss(Game, _banner);
-        _banner = HouseAdViews.Banner(BannerName, got.Banner, Game.Settings.GetString("LangOption"), BannerSize);
+        _banner = HouseAdViews.Banner(BannerName, got.Banner, Game.Settings.GetString(SettingsKeys.Language), BannerSize);
         _bannerPlacement = placementId;
         Fit(_banner);
         EnsureEntity().AddChild(_banner);
