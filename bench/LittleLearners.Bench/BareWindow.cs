@@ -1,18 +1,24 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace LittleLearners.Bench;
 
-/// <summary>The least a Raylib-cs program does to show a frame, with the window flags the game uses:
-/// the yardstick for the game's start-up.</summary>
+/// <summary>The yardsticks: the least a Raylib-cs program does to show a frame, and a bare window that draws
+/// a full-window picture and 20 card-sized pictures every frame.</summary>
 internal static class BareWindow
 {
-    public static int Run()
+    private static bool Open()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(1280, 720, "bare");
-        if (!RL.IsWindowReady()) return 1;
+        return RL.IsWindowReady();
+    }
+
+    public static int Run()
+    {
+        if (!Open()) return 1;
         RL.BeginDrawing();
         RL.ClearBackground(Color.SkyBlue);
         RL.EndDrawing();
@@ -20,5 +26,40 @@ internal static class BareWindow
         Console.WriteLine($"first-frame-ms {ms:0.0}");
         RL.CloseWindow();
         return 0;
+    }
+
+    /// <summary>The idle yardstick: the game's own sky and card pictures, drawn as the home menu lays them out.</summary>
+    public static int Cards(double seconds)
+    {
+        if (!Open()) return 1;
+        RL.SetTargetFPS(60);
+        var images = Path.Combine(AppContext.BaseDirectory, "assets", "images");
+        var sky = Load(Path.Combine(images, "bg", "sky.png"));
+        var cards = Directory.GetFiles(Path.Combine(images, "categories"), "*.png").Order(StringComparer.Ordinal).Select(Load).ToArray();
+        if (cards.Length == 0) return 1;
+        var sampler = new FrameSampler(seconds);
+        while (!sampler.Done && !RL.WindowShouldClose())
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(Color.Black);
+            RL.DrawTexturePro(sky, new Rectangle(0, 0, sky.Width, sky.Height), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0, Color.White);
+            for (var i = 0; i < 20; i++)
+            {
+                var t = cards[i % cards.Length];
+                RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(40 + i % 5 * 245, 30 + i / 5 * 170, 150, 150), Vector2.Zero, 0, Color.White);
+            }
+            RL.EndDrawing();
+            sampler.Frame();
+        }
+        sampler.Print();
+        RL.CloseWindow();
+        return 0;
+    }
+
+    private static Texture2D Load(string path)
+    {
+        var t = RL.LoadTexture(path);
+        RL.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
     }
 }

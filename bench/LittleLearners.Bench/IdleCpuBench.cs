@@ -18,7 +18,7 @@ internal static class IdleCpuBench
     public static int BareIdle()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(1280, 720, "bare-idle");
         if (!RL.IsWindowReady()) return 1;
         RL.SetTargetFPS(60);

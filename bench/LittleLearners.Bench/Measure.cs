@@ -9,6 +9,7 @@ internal sealed class Measure(string what)
 
     public string What { get; } = what;
     public int Count => _ms.Count;
+    public double this[int i] => _ms[i];
 
     public void Add(double ms) => _ms.Add(ms);
 

@@ -18,6 +18,9 @@ internal static class StartupBench
     public static Launcher JitGame => Launcher.Jit("LittleLearners.dll");
     public static Launcher JitBare => Launcher.Jit("LittleLearners.Bench.dll");
 
+    /// <summary>The same bench program published as NativeAOT: its window modes run the game's engine too.</summary>
+    public static Launcher? AotBench { get; set; }
+
     public static (Measure Game, Measure Bare) Run(int runs, Launcher gameProgram, Launcher bareProgram)
     {
         var game = new Measure("game");
@@ -96,12 +99,17 @@ internal static class StartupBench
     }
 
     /// <summary>Runs a program to its end; its output is stdout, then stderr.</summary>
-    private static (int Code, string Output) Launch(Launcher program, params string[] args)
+    public static (int Code, string Output) Launch(Launcher program, params string[] args) => Launch(program, null, args);
+
+    /// <summary>The same with extra environment variables.</summary>
+    public static (int Code, string Output) Launch(Launcher program, IReadOnlyDictionary<string, string>? env, params string[] args)
     {
-        using var p = Process.Start(Start(program, args))!;
+        var start = Start(program, args);
+        foreach (var (k, v) in env ?? new Dictionary<string, string>()) start.Environment[k] = v;
+        using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
+        if (!p.WaitForExit(300_000))
         {
             p.Kill(true);
             throw new TimeoutException($"{program.FileName} did not end");

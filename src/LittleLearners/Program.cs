@@ -6,7 +6,28 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        AllocatorArenas.Limit();
         StartupWarmUp.Begin();
+        // While the window opens (a tenth of a second in the graphics driver), workers bake the font and
+        // decode the home menu's pictures. Paths as the game opens them from its assets folder by default.
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
+        Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
         return new ProgramCommandLine().Run(args, GameRunner.Run);
     }
+
+    /// <summary>What the home menu shows at once. A picture missing here is only decoded later; one too many
+    /// is freed with the window.</summary>
+    private static IEnumerable<string> FirstScreenPictures() =>
+    [
+        Content.AssetCatalog.Backgrounds.Sky,
+        Content.AssetCatalog.Backgrounds.Clouds,
+        Content.AssetCatalog.Backgrounds.Grass,
+        .. Content.AssetCatalog.Categories.Select(c => c.Image),
+        Content.AssetCatalog.Icons.Language,
+        Content.AssetCatalog.Icons.MusicOn,
+        Content.AssetCatalog.Icons.Rate,
+        Content.AssetCatalog.Icons.Share,
+        Content.AssetCatalog.Icons.Quit,
+    ];
 }

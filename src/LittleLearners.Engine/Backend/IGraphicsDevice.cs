@@ -22,6 +22,10 @@ public interface IGraphicsDevice
     FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints);
     void UnloadFont(FontHandle font);
 
+    /// <summary>The next frame is to be saved by <see cref="SaveScreenshot"/>: a device that draws straight
+    /// into the window draws that one at the logical size.</summary>
+    void CaptureNextFrame() { }
+
     void BeginFrame(Color clear);
     /// <summary>Draws a texture centred at <paramref name="center"/>, size in pixels, rotated clockwise on screen.</summary>
     void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint);
@@ -30,6 +34,9 @@ public interface IGraphicsDevice
     void DrawRectangle(Vector2 center, Vector2 size, float rotationDegrees, Color color);
     /// <summary>A filled convex or star-shaped polygon given as a fan around its first point.</summary>
     void DrawTriangleFan(ReadOnlySpan<Vector2> points, Color color);
+    /// <summary>Only a band this wide inside the polygon's outline; the inside may be left undrawn because
+    /// something opaque covers it. Drawing the whole polygon is also right.</summary>
+    void DrawPolygonBand(ReadOnlySpan<Vector2> points, float width, Color color) => DrawTriangleFan(points, color);
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
     void DrawText(FontHandle? font, string text, Vector2 topLeft, float pixelSize, Color color);
     Vector2 MeasureText(FontHandle? font, string text, float pixelSize);

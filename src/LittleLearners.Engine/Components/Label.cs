@@ -8,6 +8,9 @@ public enum TextAlign { Center, Left }
 /// <summary>A text label. Setting the text traces it, so scripts can read what the screen says.</summary>
 public sealed class Label : Visual, IAssetUser
 {
+    /// <summary>The size fonts are baked at; text is drawn scaled from it.</summary>
+    internal const int BakedPixelSize = 96;
+
     private string _text;
 
     public Label(string text = "", float fontSize = 0.6f)
@@ -45,7 +48,7 @@ public sealed class Label : Visual, IAssetUser
     internal override void Draw(RenderContext ctx)
     {
         if (string.IsNullOrEmpty(_text)) return;
-        var font = ctx.Game.Assets.Font(Font, 96);
+        var font = ctx.Game.Assets.Font(Font, BakedPixelSize);
         var px = FontSize * ctx.Camera.PixelsPerUnit * MathF.Abs(Entity.LossyScale.Y) * AnimScale;
         if (px < 2f) return;
         var size = ctx.Graphics.MeasureText(font, _text, px);

@@ -16,6 +16,9 @@ public sealed class ShapeRenderer : Visual
     public float EndAngle { get; set; } = 360f;
     /// <summary>Polygon points in local world units, drawn as a fan around the first point.</summary>
     public Vector2[] Points { get; set; } = [];
+    /// <summary>For a polygon whose middle is covered by something opaque (a rim under its plate, a shadow
+    /// under its card): only a band this wide (world units) inside the outline needs drawing. 0 draws it all.</summary>
+    public float Hollow { get; set; }
 
     internal override void Draw(RenderContext ctx)
     {
@@ -42,7 +45,8 @@ public sealed class ShapeRenderer : Visual
                     var p = Entity.Rotate(Points[i] * scale, -rot);
                     pts[i] = new Vector2(center.X + p.X, center.Y - p.Y);
                 }
-                ctx.Graphics.DrawTriangleFan(pts, color);
+                if (Hollow > 0f) ctx.Graphics.DrawPolygonBand(pts, Hollow * ctx.Camera.PixelsPerUnit * MathF.Abs(Entity.LossyScale.X) * AnimScale, color);
+                else ctx.Graphics.DrawTriangleFan(pts, color);
                 break;
         }
     }

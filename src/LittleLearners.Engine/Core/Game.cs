@@ -119,6 +119,8 @@ public sealed partial class Game : IDisposable
 
     public void RequestScreenshot(string path) => _screenshots.Add(path);
 
+    internal bool ScreenshotsPending => _screenshots.Count > 0;
+
     private readonly List<(Task Task, Action Then)> _waiting = [];
     private readonly List<(Task Task, Action Then)> _finished = [];
 

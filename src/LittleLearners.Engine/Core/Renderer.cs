@@ -73,6 +73,7 @@ public sealed class Renderer
         Collect();
         _visuals.Sort((a, b) => a.Key.CompareTo(b.Key));
         var g = _game.Backend.Graphics;
+        if (_game.ScreenshotsPending) g.CaptureNextFrame();
         g.BeginFrame(_game.Camera.Background);
         foreach (var (_, v) in _visuals)
         {

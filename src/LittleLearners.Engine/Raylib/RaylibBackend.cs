@@ -20,7 +20,7 @@ public sealed class RaylibBackend : IBackend
         {
             if (display.Problem is { } problem) throw new InvalidOperationException(problem);
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             RL.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!RL.IsWindowReady())
@@ -37,6 +37,11 @@ public sealed class RaylibBackend : IBackend
         Input = new RaylibInput(Window, () => _graphics.Letterbox);
         if (options.Fullscreen) Window.ToggleFullscreen();
     }
+
+    /// <summary>Starts baking a font the labels will use (a path under the assets folder) on a worker: it needs
+    /// no window, so it runs while the window opens.</summary>
+    public static void BakeFontAhead(string assetsRoot, string font, string extraGlyphs = "") =>
+        FontBake.Ahead(Path.Combine(assetsRoot, font), Components.Label.BakedPixelSize, AssetStore.Codepoints(extraGlyphs));
 
     public RaylibGraphics Graphics => _graphics;
     public RaylibAudio Audio => _audio;

@@ -6,8 +6,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace LittleLearners.Engine.Raylib;
 
-/// <summary>Draws the game into a fixed logical render texture and scales it into the window, letterboxed,
-/// at the end of every frame. Window resizes and full screen change only that last step.</summary>
+/// <summary>Draws the game's fixed logical frame straight into the window, scaled and centred (letterboxed)
+/// by a transform, so a frame costs only the window's own pixels. A frame that is to be saved as a screenshot
+/// is drawn into a logical-size render texture instead and shown from there; its PNG is written off the
+/// frame loop.</summary>
 public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 {
     // OpenGL blend factors and equation, as rlgl takes them.
@@ -18,17 +20,42 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly Dictionary<int, Font> _fonts = [];
-    private readonly RenderTexture2D _target;
-    private Vector2[] _fan = new Vector2[16];
+    private readonly SmoothShapes _shapes = new();
+    // Screenshots being written and mipmaps being made.
+    private readonly List<Task> _writes = [];
+    private readonly Dictionary<int, string> _paths = [];
+    private readonly HashSet<int> _mipmapping = [];
+    private Task _mipmaps = Task.CompletedTask;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(int Id, Image Image)> _mipmapped = new();
+    // rlgl's texture parameter for the mipmap level bias, in hundredths of a level.
+    private const int MipmapBiasRatio = 0x4000;
+    private const float MinifiedEnough = 1.7f;
+    private RenderTexture2D? _target;
     private int _nextId;
     private bool _inFrame;
+    private bool _captureNext;
+    // Whether the frame being drawn (or the last one finished) went through the render texture.
+    private bool _captured;
+    private Letterbox _box;
+
+    // Shapes need no picture: a shader that reads none costs less per pixel under software GL.
+    private readonly Shader _flat;
+    private bool _inFlat;
+
+    private void Flat(bool on)
+    {
+        if (on == _inFlat) return;
+        _inFlat = on;
+        if (on) RL.BeginShaderMode(_flat);
+        else RL.EndShaderMode();
+    }
 
     internal RaylibGraphics(int width, int height)
     {
         Width = width;
         Height = height;
-        _target = RL.LoadRenderTexture(width, height);
-        RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _flat = RL.LoadShaderFromMemory(null, "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n");
+        _shapes.BeforeShape = () => Flat(true);
     }
 
     public int Width { get; }
@@ -44,9 +71,24 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     // Decoded on worker threads (the decoder is thread-safe); uploaded to the GPU on the frame loop.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Image> _decoded = new(StringComparer.Ordinal);
 
+    // Pictures the program asked to have decoded before the window opened.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<Image>> s_ahead = new(StringComparer.Ordinal);
+
+    /// <summary>Starts decoding pictures on workers before there is a window (decoding needs none), so the
+    /// first scene finds them ready.</summary>
+    public static void DecodeAhead(IEnumerable<string> paths)
+    {
+        // Before the window sets it: raylib tells of every file it loads otherwise.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        foreach (var path in paths)
+            if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
+    }
+
+    private static Image? TakeAhead(string path) => s_ahead.TryRemove(path, out var task) ? task.Result : null;
+
     public void Prefetch(IReadOnlyCollection<string> paths)
     {
-        var todo = paths.Where(p => !_decoded.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
+        var todo = paths.Where(p => !_decoded.ContainsKey(p) && !s_ahead.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
         if (todo.Length < 2) return;
         Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, path =>
         {
@@ -58,34 +100,82 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public TextureHandle? LoadTexture(string path)
     {
         if (!File.Exists(path)) return null;
-        var image = _decoded.TryRemove(path, out var ready) ? ready : RL.LoadImage(path);
+        var image = _decoded.TryRemove(path, out var ready) ? ready : TakeAhead(path) ?? RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return null;
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
+        var texture = Upload(image);
         if (!RL.IsTextureValid(texture)) return null;
-        // No mipmaps: the pictures are drawn at most about two times smaller than they are, where bilinear
-        // filtering looks the same, and building mipmaps took most of the start-up under software GL.
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        // Clamped, so filtering at a picture's edge never pulls in the opposite edge (a hairline across the screen).
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         var id = ++_nextId;
         _textures[id] = texture;
+        _paths[id] = path;
         return new TextureHandle(id, texture.Width, texture.Height);
+    }
+
+    /// <summary>Uploads a picture and frees it. Filtered, and clamped so that filtering at a picture's edge never
+    /// pulls in the opposite edge (a hairline across the screen).</summary>
+    private static Texture2D Upload(Image image)
+    {
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        if (!RL.IsTextureValid(texture)) return texture;
+        // With mipmaps, bilinear reads the level nearest the drawn size; biased half a level towards the finer
+        // one, so a picture is never read from a level smaller than it is drawn (no blur).
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (texture.Mipmaps > 1) Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, -50);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>A picture drawn much smaller than it is reads texels far apart, which is both grainy and, under
+    /// software GL, the costliest thing in a frame. The first time that happens its mipmaps are made on a
+    /// worker (from the file: the decoded picture is not kept) and swapped in at a later frame's start. Pictures
+    /// never drawn small (the backgrounds) keep no mipmaps and cost no start-up time or memory for them.</summary>
+    private void MipmapWhenSmall(int id, Texture2D t, Vector2 drawn)
+    {
+        if (t.Mipmaps > 1 || _mipmapping.Contains(id) || !_paths.TryGetValue(id, out var path)) return;
+        var scale = _captured ? 1f : _box.Scale;
+        if (MathF.Max(t.Width / MathF.Max(drawn.X * scale, 1f), t.Height / MathF.Max(drawn.Y * scale, 1f)) < MinifiedEnough) return;
+        _mipmapping.Add(id);
+        // One after another on one worker: they are not urgent, and at once they would take memory.
+        _mipmaps = _mipmaps.ContinueWith(_ =>
+        {
+            var image = RL.LoadImage(path);
+            if (!RL.IsImageValid(image)) return;
+            RL.ImageMipmaps(ref image);
+            _mipmapped.Enqueue((id, image));
+        }, TaskScheduler.Default);
+    }
+
+    private void SwapInMipmaps()
+    {
+        // A couple a frame: each upload takes a moment on the frame loop.
+        for (var n = 0; n < 2 && _mipmapped.TryDequeue(out var done); n++)
+        {
+            if (!_textures.TryGetValue(done.Id, out var old))
+            {
+                RL.UnloadImage(done.Image);
+                continue;
+            }
+            var texture = Upload(done.Image);
+            if (!RL.IsTextureValid(texture)) continue;
+            RL.UnloadTexture(old);
+            _textures[done.Id] = texture;
+        }
     }
 
     public void UnloadTexture(TextureHandle texture)
     {
+        _paths.Remove(texture.Id);
         if (_textures.Remove(texture.Id, out var t)) RL.UnloadTexture(t);
     }
 
     public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints)
     {
         if (!File.Exists(path)) return null;
-        var cps = codepoints.ToArray();
-        var font = RL.LoadFontEx(path, pixelSize, cps, cps.Length);
+        var font = FontBake.Take(path, pixelSize, codepoints) ?? FontBake.LoadNow(path, pixelSize, codepoints);
         // A font that fails to load comes back as the built-in one; that is not what was asked for.
         if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(font.Texture.Id, MipmapBiasRatio, -50);
         var id = ++_nextId;
         _fonts[id] = font;
         return new FontHandle(id, pixelSize);
@@ -96,17 +186,49 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (_fonts.Remove(font.Id, out var f)) RL.UnloadFont(f);
     }
 
+    /// <summary>The next frame is drawn at the logical size, to be saved by <see cref="SaveScreenshot"/>.</summary>
+    public void CaptureNextFrame() => _captureNext = true;
+
     public void BeginFrame(Color clear)
     {
         // A frame that failed half-way is closed first, so one fault cannot leave the drawing state wrong.
-        if (_inFrame) CloseTarget();
-        RL.BeginTextureMode(_target);
+        if (_inFrame) CloseFrame();
+        _captured = _captureNext;
+        _captureNext = false;
+        SwapInMipmaps();
+        _box = Letterbox;
+        if (_captured)
+        {
+            _target ??= LoadTarget();
+            RL.BeginTextureMode(_target.Value);
+            RL.ClearBackground(ToRaylib(clear));
+            _shapes.Feather = 1f;
+        }
+        else
+        {
+            RL.BeginDrawing();
+            FitViewport(Surface());
+            // The whole window in the scene's colour (a clipped clear would cost a full-window draw under
+            // software GL); the bars are drawn over whatever spilled onto them at the end.
+            RL.ClearBackground(ToRaylib(clear));
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(_box.Offset.X, _box.Offset.Y, 0f);
+            Rlgl.Scalef(_box.Scale, _box.Scale, 1f);
+            // Shapes fade out over one window pixel, whatever the scale.
+            _shapes.Feather = 1f / MathF.Max(_box.Scale, 1e-3f);
+        }
         _inFrame = true;
-        RL.ClearBackground(ToRaylib(clear));
         // Ordinary alpha blending for colour, but alpha adds up towards opaque: the frame stays opaque
-        // where half-transparent things were drawn (else they show darker in the window and screenshots).
+        // where half-transparent things were drawn (else they show darker in screenshots).
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private RenderTexture2D LoadTarget()
+    {
+        var target = RL.LoadRenderTexture(Width, Height);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
     }
 
     public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
@@ -115,33 +237,29 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         // A negative size mirrors the picture: flip the source, keep the destination positive.
         var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
         var abs = Vector2.Abs(size);
+        Flat(false);
+        MipmapWhenSmall(texture.Id, t, abs);
         RL.DrawTexturePro(t, source, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
     }
 
-    public void DrawCircle(Vector2 center, float radius, Color color) => RL.DrawCircleV(center, radius, ToRaylib(color));
+    public void DrawCircle(Vector2 center, float radius, Color color) => _shapes.Circle(center, radius, ToRaylib(color));
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) =>
-        RL.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, Segments(outerRadius, endDegrees - startDegrees), ToRaylib(color));
+        _shapes.Ring(center, innerRadius, outerRadius, startDegrees, endDegrees, ToRaylib(color));
 
-    public void DrawRectangle(Vector2 center, Vector2 size, float rotationDegrees, Color color)
-    {
-        var abs = Vector2.Abs(size);
-        RL.DrawRectanglePro(new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(color));
-    }
+    public void DrawRectangle(Vector2 center, Vector2 size, float rotationDegrees, Color color) =>
+        _shapes.Rectangle(center, size, rotationDegrees, ToRaylib(color));
 
-    public void DrawTriangleFan(ReadOnlySpan<Vector2> points, Color color)
-    {
-        if (points.Length < 3) return;
-        if (_fan.Length < points.Length) _fan = new Vector2[points.Length * 2];
-        points.CopyTo(_fan);
-        RL.DrawTriangleFan(_fan, points.Length, ToRaylib(color));
-    }
+    public void DrawTriangleFan(ReadOnlySpan<Vector2> points, Color color) => _shapes.Fan(points, ToRaylib(color));
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => RL.DrawLineEx(from, to, thickness, ToRaylib(color));
+    public void DrawPolygonBand(ReadOnlySpan<Vector2> points, float width, Color color) => _shapes.Band(points, width, ToRaylib(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => _shapes.Line(from, to, thickness, ToRaylib(color));
 
     public void DrawText(FontHandle? font, string text, Vector2 topLeft, float pixelSize, Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
+        Flat(false);
         var (f, spacing) = FontFor(font, pixelSize);
         RL.DrawTextEx(f, text, topLeft, pixelSize, spacing, ToRaylib(color));
     }
@@ -156,15 +274,14 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) BeginFrame(Color.Black);
-        CloseTarget();
-        var surface = Surface();
-        var box = Letterbox.Fit(new Vector2(Width, Height), surface);
+        CloseFrame();
+        if (!_captured) return;
         RL.BeginDrawing();
-        FitViewport(surface);
+        FitViewport(Surface());
         RL.ClearBackground(RColor.Black);
         // Render textures are stored upside down: a negative source height flips them back.
-        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height),
-            new Rectangle(box.Offset.X, box.Offset.Y, box.Size.X, box.Size.Y), Vector2.Zero, 0f, RColor.White);
+        RL.DrawTexturePro(_target!.Value.Texture, new Rectangle(0, 0, Width, -Height),
+            new Rectangle(_box.Offset.X, _box.Offset.Y, _box.Size.X, _box.Size.Y), Vector2.Zero, 0f, RColor.White);
         RL.EndDrawing();
     }
 
@@ -182,31 +299,98 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private void CloseTarget()
+    private void CloseFrame()
     {
+        Flat(false);
         RL.EndBlendMode();
-        RL.EndTextureMode();
+        if (_captured)
+        {
+            RL.EndTextureMode();
+        }
+        else
+        {
+            Rlgl.PopMatrix();
+            DrawBars();
+            if (BeforePresent is { } look)
+            {
+                Rlgl.DrawRenderBatchActive();
+                look();
+            }
+            RL.EndDrawing();
+        }
         _inFrame = false;
     }
 
-    /// <summary>Writes the logical frame (not the window, so bars and window size never show) as PNG.</summary>
+    /// <summary>Runs when a frame drawn into the window is complete, before it is shown (tests read it there).</summary>
+    internal Action? BeforePresent { get; set; }
+
+    /// <summary>Black over the window outside the frame's place, in window pixels.</summary>
+    private void DrawBars()
+    {
+        var surface = Surface();
+        var w = (int)surface.X;
+        var h = (int)surface.Y;
+        var left = (int)MathF.Round(_box.Offset.X);
+        var top = (int)MathF.Round(_box.Offset.Y);
+        var right = (int)MathF.Round(_box.Offset.X + _box.Size.X);
+        var bottom = (int)MathF.Round(_box.Offset.Y + _box.Size.Y);
+        if (left > 0) RL.DrawRectangle(0, 0, left, h, RColor.Black);
+        if (right < w) RL.DrawRectangle(right, 0, w - right, h, RColor.Black);
+        if (top > 0) RL.DrawRectangle(0, 0, w, top, RColor.Black);
+        if (bottom < h) RL.DrawRectangle(0, bottom, w, h - bottom, RColor.Black);
+    }
+
+    /// <summary>Saves the logical frame (not the window, so bars and window size never show) as PNG. The
+    /// pixels are read now; the file is encoded and written on a worker and appears whole (written beside it,
+    /// then renamed) a little later, at the latest when the window closes. A frame that was not captured is
+    /// taken from the window, scaled back to the logical size.</summary>
     public bool SaveScreenshot(string path)
     {
+        string full;
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return false;
         }
-        var image = RL.LoadImageFromTexture(_target.Texture);
+        var image = _captured && _target is { } target ? RL.LoadImageFromTexture(target.Texture) : FromWindow();
         if (!RL.IsImageValid(image)) return false;
-        RL.ImageFlipVertical(ref image);
-        var ok = RL.ExportImage(image, path);
-        RL.UnloadImage(image);
-        return ok && File.Exists(path);
+        var flip = _captured;
+        _writes.RemoveAll(t => t.IsCompleted);
+        _writes.Add(Task.Run(() => WritePng(image, flip, full)));
+        return true;
+    }
+
+    private Image FromWindow()
+    {
+        var image = RL.LoadImageFromScreen();
+        if (!RL.IsImageValid(image)) return image;
+        RL.ImageCrop(ref image, new Rectangle(_box.Offset.X, _box.Offset.Y, _box.Size.X, _box.Size.Y));
+        RL.ImageResize(ref image, Width, Height);
+        return image;
+    }
+
+    private static void WritePng(Image image, bool flip, string path)
+    {
+        var part = path + ".part.png";
+        try
+        {
+            if (flip) RL.ImageFlipVertical(ref image);
+            if (RL.ExportImage(image, part)) File.Move(part, path, overwrite: true);
+            else Console.Error.WriteLine($"The screenshot {path} could not be written.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The screenshot {path} could not be written: {ex.Message}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     private (Font Font, float Spacing) FontFor(FontHandle? font, float pixelSize)
@@ -215,9 +399,6 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         // The built-in font is 10 pixels high and wants a gap of a tenth of the size between letters.
         return (RL.GetFontDefault(), MathF.Max(1f, pixelSize / 10f));
     }
-
-    private static int Segments(float radius, float sweepDegrees) =>
-        Math.Clamp((int)(MathF.Sqrt(MathF.Max(radius, 1f)) * 4f * MathF.Abs(sweepDegrees) / 360f), 8, 128);
 
     internal static RColor ToRaylib(Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
@@ -228,6 +409,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint)
     {
         if (!_textures.TryGetValue(texture.Id, out var t)) return;
+        Flat(false);
         if (!borders.FitsIn(t.Width, t.Height))
         {
             DrawTexture(texture, center, size, rotationDegrees, tint);
@@ -246,12 +428,21 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void Dispose()
     {
+        // Screenshots still being written are finished first.
+        Task.WaitAll([.. _writes, _mipmaps]);
+        _writes.Clear();
+        while (_mipmapped.TryDequeue(out var done)) RL.UnloadImage(done.Image);
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
         foreach (var f in _fonts.Values) RL.UnloadFont(f);
         foreach (var image in _decoded.Values) RL.UnloadImage(image);
+        foreach (var path in s_ahead.Keys)
+            if (TakeAhead(path) is { } early) RL.UnloadImage(early);
+        FontBake.Discard();
         _decoded.Clear();
         _textures.Clear();
         _fonts.Clear();
-        RL.UnloadRenderTexture(_target);
+        RL.UnloadShader(_flat);
+        if (_target is { } target) RL.UnloadRenderTexture(target);
+        _target = null;
     }
 }

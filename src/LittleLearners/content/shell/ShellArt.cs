@@ -55,20 +55,21 @@ public static class ShellArt
         return [.. points];
     }
 
-    public static ShapeRenderer Rounded(Vector2 size, float radius, Color color, int sortingOrder) =>
-        new() { Kind = ShapeKind.Polygon, Size = size, Points = RoundedRect(size, radius), Color = color, SortingOrder = sortingOrder };
+    public static ShapeRenderer Rounded(Vector2 size, float radius, Color color, int sortingOrder, float hollow = 0f) =>
+        new() { Kind = ShapeKind.Polygon, Size = size, Points = RoundedRect(size, radius), Color = color, SortingOrder = sortingOrder, Hollow = hollow };
 
     /// <summary>A big picture card: white rim, coloured plate, soft shadow, the picture, a gentle bob.</summary>
     public static Entity PictureCard(string name, string picture, Vector2 size, Vector3 position, Color plate,
         Action onClick, float bobSpeed, int sortingOrder = 10)
     {
         var e = new Entity(name) { LocalPosition = position };
-        e.Add(Rounded(size, 0.4f, Color.White, sortingOrder));
+        // The rim and the shadow show only round the plate and the card: their middles are not drawn.
+        e.Add(Rounded(size, 0.4f, Color.White, sortingOrder, hollow: 0.15f));
         e.Add(Collider.Box(size.X, size.Y));
         e.Add(new Button(onClick));
         e.Add(new Animator { Kind = AnimationKind.Bob, Amount = 0.06f, Speed = bobSpeed });
         e.AddChild(new Entity("shadow") { LocalPosition = new Vector3(0.08f, -0.14f, 0) }
-            .With(Rounded(size, 0.4f, Shadow, sortingOrder - 1)));
+            .With(Rounded(size, 0.4f, Shadow, sortingOrder - 1, hollow: 0.25f)));
         e.AddChild(new Entity("plate").With(Rounded(size - new Vector2(0.2f, 0.2f), 0.32f, plate, sortingOrder + 1)));
         e.AddChild(new Entity("icon").With(new SpriteRenderer(picture, MathF.Min(size.X, size.Y) * 0.82f) { SortingOrder = sortingOrder + 2 }));
         return e;

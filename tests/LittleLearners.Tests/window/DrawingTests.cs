@@ -1,0 +1,134 @@
+using System.Numerics;
+using LittleLearners.Engine;
+using LittleLearners.Engine.Raylib;
+using Raylib_cs;
+using LColor = LittleLearners.Engine.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace LittleLearners.Tests.Window;
+
+/// <summary>Real pixels of a real window: the logical frame drawn straight into a window of another shape,
+/// and the same frame saved as a screenshot.</summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class DrawingTests : IDisposable
+{
+    private static readonly LColor Sky = new(0.4f, 0.7f, 1f);
+    private static readonly LColor Ink = new(0.8f, 0.1f, 0.1f);
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-drawing-");
+
+    // A ring about the frame's centre and a square near its top left corner, in logical pixels.
+    private static void DrawScene(RaylibGraphics g)
+    {
+        g.BeginFrame(Sky);
+        g.DrawRing(new Vector2(960, 540), 200, 300, 0, 360, Ink);
+        g.DrawRectangle(new Vector2(200, 150), new Vector2(200, 100), 0, Ink);
+        // Past the frame's edge: must not show on the bars.
+        g.DrawRectangle(new Vector2(960, -100), new Vector2(400, 300), 0, Ink);
+    }
+
+    [SkippableFact]
+    public void The_window_shows_the_frame_letterboxed_with_its_layout_and_smooth_edges_and_the_screenshot_is_the_logical_frame()
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        Skip.If(noDisplay is not null, noDisplay);
+        var shot = Path.Combine(_dir.FullName, "shots", "frame.png");
+        Image window;
+        using (var backend = new RaylibBackend(new RaylibWindowOptions { Width = 1000, Height = 800, Audio = false, Title = "drawing test" }))
+        {
+            var g = backend.Graphics;
+            // Wait for the window manager-less server to settle on the asked size.
+            for (var i = 0; i < 3; i++)
+            {
+                DrawScene(g);
+                g.EndFrame();
+            }
+            Image? read = null;
+            g.BeforePresent = () => read = RL.LoadImageFromScreen();
+            DrawScene(g);
+            g.EndFrame();
+            g.BeforePresent = null;
+            window = read ?? throw new InvalidOperationException("the frame was not read");
+
+            g.CaptureNextFrame();
+            DrawScene(g);
+            g.EndFrame();
+            Assert.True(g.SaveScreenshot(shot));
+        }
+        // The window closed: the screenshot written off the frame loop is on disk, whole.
+        try
+        {
+            Assert.Equal((1000, 800), (window.Width, window.Height));
+            var box = Letterbox.Fit(new Vector2(1920, 1080), new Vector2(1000, 800));
+            Assert.Equal(118.75f, box.Offset.Y, 2);
+            // Bars above and below, black even where a shape reaches past the frame's top.
+            Assert.Equal(Black, Pixel(window, 500, 60));
+            Assert.Equal(Black, Pixel(window, 500, 740));
+            // The layout, scaled: the square near the top left, the sky beside it, the ring's band.
+            AssertNear(Ink, Pixel(window, box.ToWindow(new Vector2(200, 150))));
+            AssertNear(Sky, Pixel(window, box.ToWindow(new Vector2(500, 150))));
+            AssertNear(Ink, Pixel(window, box.ToWindow(new Vector2(960 + 250, 540))));
+            AssertNear(Sky, Pixel(window, box.ToWindow(new Vector2(960, 540))));
+            AssertSmoothEdge(window, box.ToWindow(new Vector2(960, 540)), 300 * box.Scale);
+        }
+        finally
+        {
+            RL.UnloadImage(window);
+        }
+
+        var saved = RL.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1920, 1080), (saved.Width, saved.Height));
+            AssertNear(Ink, Pixel(saved, new Vector2(200, 150)));
+            AssertNear(Ink, Pixel(saved, new Vector2(960, 30)));
+            AssertSmoothEdge(saved, new Vector2(960, 540), 300);
+        }
+        finally
+        {
+            RL.UnloadImage(saved);
+        }
+    }
+
+    private static readonly (int, int, int) Black = (0, 0, 0);
+
+    private static (int R, int G, int B) Pixel(Image image, Vector2 at) => Pixel(image, (int)at.X, (int)at.Y);
+
+    private static (int R, int G, int B) Pixel(Image image, int x, int y)
+    {
+        var c = RL.GetImageColor(image, x, y);
+        return (c.R, c.G, c.B);
+    }
+
+    private static void AssertNear(LColor expected, (int R, int G, int B) actual)
+    {
+        var e = RaylibGraphics.ToRaylib(expected);
+        Assert.True(Math.Abs(e.R - actual.R) <= 3 && Math.Abs(e.G - actual.G) <= 3 && Math.Abs(e.B - actual.B) <= 3,
+            $"expected about ({e.R}, {e.G}, {e.B}), found {actual}");
+    }
+
+    /// <summary>Along rays out of the ring's outer edge, the pixels go from the ink to the sky through colours
+    /// between the two (a stair-stepped edge jumps from one to the other).</summary>
+    private static void AssertSmoothEdge(Image image, Vector2 center, float radius)
+    {
+        var ink = RaylibGraphics.ToRaylib(Ink);
+        var sky = RaylibGraphics.ToRaylib(Sky);
+        foreach (var degrees in new[] { 20f, 33f, 51f, 110f, 200f, 290f })
+        {
+            var dir = new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
+            var between = 0;
+            var seen = new List<(int, int, int)>();
+            for (var r = radius - 4; r <= radius + 4; r += 0.25f)
+            {
+                var (red, green, blue) = Pixel(image, center + dir * r);
+                if (seen.Count == 0 || seen[^1] != (red, green, blue)) seen.Add((red, green, blue));
+                if (Far(ink, red, green, blue) && Far(sky, red, green, blue)) between++;
+            }
+            Assert.True(between >= 1, $"the edge at {degrees} degrees has no colour between the ring's and the sky's: {string.Join(" ", seen)}");
+        }
+    }
+
+    private static bool Far(Raylib_cs.Color c, int r, int g, int b) =>
+        Math.Max(Math.Abs(c.R - r), Math.Max(Math.Abs(c.G - g), Math.Abs(c.B - b))) > 12;
+
+    public void Dispose() => _dir.Delete(recursive: true);
+}
