@@ -16,6 +16,7 @@ public sealed class RaylibBackend : IBackend
     /// (no display).</summary>
     public RaylibBackend(RaylibWindowOptions options)
     {
+        NativeHeap.ReturnLargeBuffers();
         using (var display = DisplayProbe.Connect())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException(problem);
