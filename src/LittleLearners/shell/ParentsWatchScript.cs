@@ -1,4 +1,3 @@
-using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Services;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LittleLearners.Balloons;
 using LittleLearners.Content;
-using LittleLearners.Content.Balloons;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;

@@ -1,7 +1,7 @@
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Foods;
-using LittleLearners.Services;
+using LittleLearners.Services.House;
 
 namespace LittleLearners.Tests.Content;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LittleLearners.Content;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Services;

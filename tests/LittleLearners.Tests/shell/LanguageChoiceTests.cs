@@ -1,5 +1,5 @@
-using LittleLearners.Content;
 using LittleLearners.Engine.Services;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Shell;
 

@@ -202,5 +202,5 @@ public class LeavingTheGameTests
         Assert.Empty(s.Errors);
     }
 
-    private const string HomeSceneContentName = LittleLearners.Content.HomeSceneContent.MenuName;
+    private const string HomeSceneContentName = LittleLearners.Shell.HomeSceneContent.MenuName;
 }

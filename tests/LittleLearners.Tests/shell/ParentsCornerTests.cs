@@ -1,4 +1,3 @@
-using LittleLearners.Content;
 using LittleLearners.Services;
 using LittleLearners.Shell;
 using static LittleLearners.Tests.Shell.ParentsFixture;

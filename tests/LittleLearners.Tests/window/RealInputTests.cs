@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using LittleLearners.Content;
-using LittleLearners.Content.Balloons;
+using LittleLearners.Balloons;
+using LittleLearners.Shapes;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Window;
 

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using LittleLearners.Content;
 using LittleLearners.Engine;
 
-namespace LittleLearners.Services;
+namespace LittleLearners.Services.House;
 
 /// <summary>An advertisement of our own: one of the game's activities, its picture and a friendly title
 /// in each language. Nothing comes from outside and nothing about the child goes anywhere.</summary>

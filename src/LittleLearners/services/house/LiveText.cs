@@ -2,7 +2,7 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Shell;
 
-namespace LittleLearners.Services;
+namespace LittleLearners.Services.House;
 
 /// <summary>Keeps its entity's label in the child's language: the language window can change the
 /// language while the label is on screen.</summary>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
+using LittleLearners.Services.House;
 using LittleLearners.Shell;
 
 namespace LittleLearners.Services.Velto;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
-using LittleLearners.Shell;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shell;
 
 /// <summary>The language window of the home menu: a card over a dimmed menu with the title, five flag
 /// buttons with their native names, and a close button. Its root stays active (its manager wakes with

@@ -1,7 +1,7 @@
 using LittleLearners.Engine;
 using LittleLearners.Shell;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shapes;
 
 /// <summary>The shape-matching scene.</summary>
 public static class ShapeScenes

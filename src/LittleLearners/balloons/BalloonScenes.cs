@@ -1,9 +1,8 @@
-using LittleLearners.Balloons;
-using LittleLearners.Content.Balloons;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Shell;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Balloons;
 
 /// <summary>The four balloon-pop scenes.</summary>
 public static class BalloonScenes

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shapes;
 
 /// <summary>Where the shape scene puts things, in world units (the view is 17.8 by 10, centred on 0).</summary>
 public static class ShapeLayout

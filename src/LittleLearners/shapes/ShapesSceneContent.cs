@@ -1,11 +1,11 @@
 using System.Numerics;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Backend;
 using LittleLearners.Engine.Components;
-using LittleLearners.Shapes;
 using LittleLearners.Shell;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shapes;
 
 /// <summary>Lays out "ShapesScene": the board, the canvas of pieces, four levels (each with its own
 /// balloons and confetti, so a new level starts with balloons in place), the celebration sounds and

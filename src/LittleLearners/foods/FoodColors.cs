@@ -1,6 +1,6 @@
 using LittleLearners.Engine;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Foods;
 
 /// <summary>A colour for each food, drawn where its picture is missing so the child still sees a piece.</summary>
 public static class FoodColors

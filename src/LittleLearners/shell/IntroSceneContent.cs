@@ -1,8 +1,9 @@
 using System.Numerics;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shell;
 
 /// <summary>A category intro scene: the category's picture, big and gently breathing, and its spoken
 /// name. Nothing in it can be pressed.</summary>

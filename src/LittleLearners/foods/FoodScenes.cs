@@ -1,10 +1,10 @@
 using System.Numerics;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
-using LittleLearners.Foods;
 using LittleLearners.Shell;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Foods;
 
 /// <summary>The food garden scene: four level entities, each with its prize wheel and food controller,
 /// played in the order level1 (FoodsScript), level2 (FoodsScript3), level3 (FoodsScript2), level4 (FoodsScript4).</summary>

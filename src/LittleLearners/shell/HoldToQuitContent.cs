@@ -1,9 +1,9 @@
 using System.Numerics;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
-using LittleLearners.Shell;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shell;
 
 /// <summary>The card a kiosk shows when the window is asked to close: the quit button behind the parent's
 /// hold, and "hold to quit" in the parent's language.</summary>

@@ -1,9 +1,9 @@
 using System.Numerics;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
-using LittleLearners.Foods;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Foods;
 
 /// <summary>The drawn prize wheel: six coloured sectors with a food picture in each and a fixed pointer at
 /// the top. Food k sits at angle 90 − 60k degrees on the disc, so a rotation of 60k brings it under the pointer.</summary>

@@ -1,10 +1,10 @@
 using System.Numerics;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
-using LittleLearners.Foods;
 using LittleLearners.Shapes;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Foods;
 
 /// <summary>The pieces of the food garden: the draggable foods, the basket balloon and the places.</summary>
 public static class FoodPieces

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using LittleLearners.Balloons;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 
-namespace LittleLearners.Content.Balloons;
+namespace LittleLearners.Balloons;
 
 /// <summary>Balloon templates: a coloured balloon on the UI canvas tagged "balloon", carrying a big
 /// letter or number or a picture, with a body that rises and a pop component with its voice set.</summary>

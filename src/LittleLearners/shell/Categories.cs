@@ -1,7 +1,6 @@
 using LittleLearners.Engine;
-using LittleLearners.Shell;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shell;
 
 /// <summary>The seven activities, in the build order of their intro scenes.</summary>
 public static class Categories

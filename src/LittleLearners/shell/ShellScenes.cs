@@ -1,7 +1,6 @@
 using LittleLearners.Engine;
-using LittleLearners.Shell;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shell;
 
 /// <summary>The home menu and the seven category intro scenes.</summary>
 public static class ShellScenes

@@ -1,9 +1,9 @@
 using System.Numerics;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
-using LittleLearners.Foods;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Foods;
 
 /// <summary>Fills a level entity of the food garden: the wheel on the left, the six places and the basket
 /// on the right, the celebration's confetti and voices, and the canvas the foods are dealt into.</summary>

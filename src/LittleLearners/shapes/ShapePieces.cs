@@ -1,8 +1,8 @@
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
-using LittleLearners.Shapes;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shapes;
 
 /// <summary>The piece and silhouette templates of the shape game.</summary>
 public static class ShapePieces

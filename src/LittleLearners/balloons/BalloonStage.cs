@@ -1,11 +1,11 @@
 using System.Numerics;
-using LittleLearners.Balloons;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Backend;
 using LittleLearners.Engine.Components;
 using LittleLearners.Shell;
 
-namespace LittleLearners.Content.Balloons;
+namespace LittleLearners.Balloons;
 
 /// <summary>What every balloon scene shares: the sky, the glass pane, the canvas with its buttons and
 /// music toggle, the celebration entities, the sounds and the effect templates.</summary>

@@ -1,7 +1,6 @@
 using LittleLearners.Engine;
-using LittleLearners.Shell;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shell;
 
 /// <summary>One activity as the home menu and its intro see it: the picture key, the button (named after
 /// its operation), the intro scene and its component, and the card's colour.</summary>

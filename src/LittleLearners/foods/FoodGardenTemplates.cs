@@ -1,7 +1,8 @@
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Foods;
 
 /// <summary>The templates every level of the food garden shares.</summary>
 public sealed class FoodGardenTemplates

@@ -1,7 +1,7 @@
 using LittleLearners.Desktop;
 using LittleLearners.Engine.Services;
 
-namespace LittleLearners.Tests.Program;
+namespace LittleLearners.Tests.Desktop;
 
 public class TracingServicesTests
 {

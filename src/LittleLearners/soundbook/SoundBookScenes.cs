@@ -1,10 +1,10 @@
 using System.Numerics;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Shell;
-using LittleLearners.SoundBook;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.SoundBook;
 
 /// <summary>The sound book scene: the catalogue's pages, in its order, each object hidden behind a tap target.</summary>
 public static class SoundBookScenes

@@ -1,6 +1,6 @@
 using LittleLearners.Desktop;
 
-namespace LittleLearners.Tests.Program;
+namespace LittleLearners.Tests.Desktop;
 
 public class ProgramCommandLineTests
 {

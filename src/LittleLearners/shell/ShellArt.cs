@@ -1,8 +1,9 @@
 using System.Numerics;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shell;
 
 /// <summary>The look of the shell's screens: the sky backdrop, rounded cards and round buttons.</summary>
 public static class ShellArt

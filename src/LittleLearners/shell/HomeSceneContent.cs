@@ -1,9 +1,9 @@
 using System.Numerics;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
-using LittleLearners.Shell;
 
-namespace LittleLearners.Content;
+namespace LittleLearners.Shell;
 
 /// <summary>The home menu's own entities, in wake order: the language window (it stores the first run's
 /// language before the welcome voice reads it), the welcome voice, the music, then the menu, whose
