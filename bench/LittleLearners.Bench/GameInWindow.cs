@@ -11,7 +11,7 @@ namespace LittleLearners.Bench;
 internal sealed class GameInWindow : IDisposable
 {
     public static readonly string[] Activities =
-        ["LettersScene", "NumbersScene", "AnimalsScene", "VehiclesScene", "ShapesScene", "FoodsScene", "SoundsScene"];
+        [SceneNames.Letters, SceneNames.Numbers, SceneNames.Animals, SceneNames.Vehicles, SceneNames.Shapes, SceneNames.Foods, SceneNames.Sounds];
 
     private readonly RaylibBackend _backend;
     private readonly string _data;
@@ -32,7 +32,7 @@ internal sealed class GameInWindow : IDisposable
             DefaultFont = AssetCatalog.Fonts.Main,
         });
         LittleLearners.Services.ServicesSettings.In(Game).DataFolder = _data;
-        Game.Scenes.LoadNow("HomeScene");
+        Game.Scenes.LoadNow(SceneNames.Home);
     }
 
     public Game Game { get; }

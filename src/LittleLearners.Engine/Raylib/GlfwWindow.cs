@@ -104,8 +104,6 @@ internal sealed unsafe class GlfwWindow
     }
 
     /// <summary>Moves the pointer events reported since the last call into the list, in order.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822",
-        Justification = "The events are this hooked window's; they sit in static fields only for the native callbacks.")]
     public void TakeEvents(List<RawPointer> into)
     {
         into.AddRange(s_events);

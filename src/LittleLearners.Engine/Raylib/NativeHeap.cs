@@ -4,14 +4,14 @@ namespace LittleLearners.Engine.Raylib;
 
 /// <summary>How the C allocator treats the large, short-lived buffers of decoding (a picture's pixels, a
 /// clip's samples: megabytes each, freed as soon as they are on the graphics or sound card).</summary>
-internal static class NativeHeap
+public static class NativeHeap
 {
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
     private const int ArenaMax = -8; // M_ARENA_MAX
     private const int Threshold = 128 * 1024;
     private const int Arenas = 2;
 
-    /// <summary>glibc raises its threshold for giving a buffer its own mapping each time such a buffer is freed,
+    /// <summary>Safe to call more than once; call it before worker threads start decoding. glibc raises its threshold for giving a buffer its own mapping each time such a buffer is freed,
     /// so after the first scene the decoding buffers come from the heaps of the threads that decode, which
     /// fragment and never shrink: resident memory grew by megabytes a tour of the activities with nothing
     /// leaked. A fixed threshold hands every large buffer back to the system when it is freed. Pictures are
