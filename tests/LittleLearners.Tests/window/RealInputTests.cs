@@ -131,6 +131,39 @@ public sealed class RealInputTests : IDisposable
         game.Until(() => game.Settings("musicState").Any(e => T(e) > T(shown)), "a click once it is back");
     }
 
+    [Fact]
+    public void A_window_minimised_through_the_window_manager_rests_and_comes_back_where_it_was()
+    {
+        var noInput = LiveGame.NoInputReason();
+        if (noInput is not null) Assert.Skip(noInput);
+        var manager = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, "openbox")).FirstOrDefault(File.Exists);
+        Assert.SkipWhen(manager is null, "openbox is needed to minimise a window (bash .ci/setup installs it).");
+        using var wm = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(manager, "--sm-disable")
+        { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+        try
+        {
+            Thread.Sleep(800);
+            Assert.SkipWhen(wm.HasExited, "openbox could not start here (another window manager running?).");
+            using var game = LiveGame.Start(_dir.FullName);
+            LiveGame.Xdo("windowminimize", game.Window);
+            game.Until(() => game.Events("hidden").Any(), "the minimised game to rest");
+            Thread.Sleep(1500);
+            LiveGame.Xdo("windowmap", game.Window);
+            LiveGame.Xdo("windowactivate", game.Window);
+            game.Until(() => game.Events("shown").Any(), "the game to go on");
+            var hidden = game.Events("hidden").Single();
+            var shown = game.Events("shown").Single();
+            Assert.Equal(T(hidden), T(shown));
+            // Resting happens between frames: no frame sat blocked while the window was away.
+            Assert.Empty(game.Events("stall"));
+        }
+        finally
+        {
+            if (!wm.HasExited) wm.Kill();
+        }
+    }
+
     private const string WindowSettingsKey = LittleLearners.Shell.SettingsKeys.Fullscreen;
 
     public void Dispose() => _dir.Delete(recursive: true);
