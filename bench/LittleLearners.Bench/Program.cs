@@ -34,6 +34,7 @@ public static class Program
             case ["--idle-bare", var s]: return BareWindow.Cards(Seconds(s));
             case ["--idle-game", var s]: return GameWindowBench.Idle(Seconds(s));
             case ["--scene-fps", var s]: return GameWindowBench.Scenes(Seconds(s));
+            case ["--activity-entry"]: return ActivityEntryBench.RunAlone();
             case ["--screenshots", var n]: return GameWindowBench.Screenshots(int.Parse(n, CultureInfo.InvariantCulture));
         }
         var runs = 9;
@@ -44,7 +45,7 @@ public static class Program
             else if (args[i] == "--no-aot") aot = false;
             else
             {
-                Console.Error.WriteLine("usage: LittleLearners.Bench [--runs N] [--no-aot]   (--no-aot skips the NativeAOT builds)");
+                Console.Error.WriteLine("usage: LittleLearners.Bench [--runs N] [--no-aot]   (--no-aot skips the NativeAOT builds; --activity-entry prints only the rows of entering each activity)");
                 return 2;
             }
         }

@@ -33,3 +33,66 @@ public class AssetLifetimeTests
         Assert.Empty(s.Errors);
     }
 }
+
+/// <summary>An intro gets its activity's pictures ready while it plays, so entering loads none in that frame.</summary>
+public class PicturePrefetchTests
+{
+    [Theory]
+    [InlineData("LetterTransitionScene", "LettersScene")]
+    [InlineData("NumberTransitionScene", "NumbersScene")]
+    [InlineData("AnimalTransitionScene", "AnimalsScene")]
+    [InlineData("VehicleTransitionScene", "VehiclesScene")]
+    [InlineData("ShapeTransitionScene", "ShapesScene")]
+    [InlineData("FoodTransitionScene", "FoodsScene")]
+    [InlineData("SoundTransitionScene", "SoundsScene")]
+    public void The_pictures_an_intro_gets_ready_are_the_ones_its_activity_loads_with(string intro, string activity)
+    {
+        using var s = GameSession.Create(lang: "en");
+        s.Load("HomeScene").Frame(3);
+        s.Game.Scenes.Load(intro);
+        // The load, then the intro's first frame (it asks for the pictures as it starts).
+        s.Frame(2);
+        Assert.True(s.Game.Assets.PreparingPictures > 0);
+        var introOwn = s.Game.Assets.LoadedPictures.ToHashSet();
+        Assert.True(s.RunUntil(() => s.Game.Assets.PreparingPictures == 0, 2f));
+        Assert.Equal(intro, s.Game.Scenes.ActiveName);
+        var ready = s.Game.Assets.LoadedPictures.Except(introOwn).ToHashSet();
+        Assert.NotEmpty(ready);
+
+        var loads = s.Backend.Graphics.TexturesLoaded;
+        Assert.True(s.RunUntil(() => s.Game.Scenes.ActiveName == activity, 5f));
+        // The frame that applied the load found every picture of the scene's build ready.
+        Assert.Equal(loads, s.Backend.Graphics.TexturesLoaded);
+        var used = s.Game.Assets.LoadedPictures.ToHashSet();
+        Assert.Subset(used, ready);
+        Assert.Equal(used.Count, s.Backend.Graphics.LiveTextures);
+        Assert.Empty(s.Errors);
+    }
+
+    [Theory]
+    [InlineData(3)]   // part-way: most still waiting to be uploaded
+    [InlineData(60)]  // all uploaded
+    public void Pictures_got_ready_for_a_scene_that_is_not_entered_are_released(int framesInIntro)
+    {
+        using var s = GameSession.Create(lang: "en");
+        s.Load("HomeScene").Frame(3);
+        s.DismissAd();
+        s.Game.Scenes.Load("HomeScene");
+        s.Frame(3);
+        var home = s.Game.Assets.LoadedPictures.ToHashSet();
+        var homeLive = s.Backend.Graphics.LiveTextures;
+
+        s.Game.Scenes.Load("FoodTransitionScene");
+        s.Frame(framesInIntro);
+        Assert.True(s.Game.Assets.PreparingPictures > 0 == framesInIntro < 10);
+        s.Game.Scenes.Load("HomeScene");
+        s.Frame(3);
+        s.DismissAd();
+        s.Game.Scenes.Load("HomeScene");
+        s.Frame(3);
+
+        Assert.Equal(home, s.Game.Assets.LoadedPictures.ToHashSet());
+        Assert.Equal(homeLive, s.Backend.Graphics.LiveTextures);
+        Assert.Equal(0, s.Game.Assets.PreparingPictures);
+    }
+}

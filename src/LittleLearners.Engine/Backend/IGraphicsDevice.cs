@@ -49,6 +49,16 @@ public interface IGraphicsDevice
     /// pixel size, its edges stretched along their length and its middle both ways, so a frame or a rim looks
     /// the same at any size. Rotated clockwise on screen, like <see cref="DrawTexture"/>.</summary>
     void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint);
+
+    /// <summary>Starts decoding a picture off the frame loop, for a later <see cref="LoadTexture"/> to take.
+    /// Loading works the same without it.</summary>
+    void Predecode(string path) { }
+
+    /// <summary>Whether loading this picture now would not wait for its decoding (true for one never asked ahead).</summary>
+    bool IsDecoded(string path) => true;
+
+    /// <summary>Frees a picture decoded ahead that will not be loaded after all.</summary>
+    void DropPredecoded(string path) { }
 }
 
 public sealed class TextureHandle(int id, int width, int height)

@@ -21,6 +21,9 @@ public sealed class AssetStore : IDisposable
     private readonly List<string> _waiting = [];
     private readonly HashSet<string> _ahead = new(StringComparer.Ordinal);
     private long _holdThroughFrame;
+    // Pictures of a scene about to be loaded: decoding off the frame loop, then uploaded a few a frame.
+    private readonly List<string> _picturesAhead = [];
+    private const int UploadsPerFrame = 2;
     private readonly string _glyphs;
 
     internal AssetStore(string root, IGraphicsDevice graphics, IAudioDevice audio, ILog log, string extraGlyphs)
@@ -41,12 +44,67 @@ public sealed class AssetStore : IDisposable
     /// <summary>Lets the device decode the pictures these entities will ask for, all at once.</summary>
     internal void Prefetch(IEnumerable<Entity> roots)
     {
-        var paths = new HashSet<string>(StringComparer.Ordinal);
+        var paths = PicturePaths(roots).Where(p => !_textures.ContainsKey(p)).Select(FullPath).ToArray();
+        if (paths.Length > 0) _graphics.Prefetch(paths);
+    }
+
+    /// <summary>The pictures these entity trees draw, each once, in the order met.</summary>
+    internal static IReadOnlyList<string> PicturePaths(IEnumerable<Entity> roots)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var paths = new List<string>();
         foreach (var root in roots)
             foreach (var e in root.SelfAndDescendants())
                 foreach (var c in e.ComponentList)
-                    if (c is Components.SpriteRenderer { TexturePath: { } p } && !_textures.ContainsKey(p)) paths.Add(FullPath(p));
-        if (paths.Count > 0) _graphics.Prefetch(paths);
+                    if (c is Components.SpriteRenderer { TexturePath: { } p } && seen.Add(p)) paths.Add(p);
+        return paths;
+    }
+
+    /// <summary>Pictures of a scene about to be loaded (see <see cref="SceneManager.Prefetch"/>): decoded off the
+    /// frame loop and uploaded a few a frame while this scene is on screen, so the load finds them ready. They are
+    /// kept by the next load that uses them and released by any that does not. A missing file is left to the load
+    /// to report.</summary>
+    internal void PrefetchPictures(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (_textures.ContainsKey(path) || _picturesAhead.Contains(path) || !File.Exists(FullPath(path))) continue;
+            _picturesAhead.Add(path);
+            _graphics.Predecode(FullPath(path));
+        }
+    }
+
+    /// <summary>Pictures asked for ahead that are not uploaded yet.</summary>
+    public int PreparingPictures => _picturesAhead.Count;
+
+    /// <summary>The pictures loaded now (ready to draw), by path.</summary>
+    public IReadOnlyCollection<string> LoadedPictures => [.. _textures.Where(t => t.Value is not null).Select(t => t.Key)];
+
+    /// <summary>A picture's size in pixels without loading it: the loaded one's, else read from the file's
+    /// header; null when missing or not a picture.</summary>
+    public (int Width, int Height)? PictureSize(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (_textures.TryGetValue(path, out var t)) return t is null ? null : (t.Width, t.Height);
+        return PngHeader.Size(FullPath(path));
+    }
+
+    private void UploadPicturesAhead()
+    {
+        var uploaded = 0;
+        for (var i = 0; i < _picturesAhead.Count && uploaded < UploadsPerFrame;)
+        {
+            var path = _picturesAhead[i];
+            if (!_graphics.IsDecoded(FullPath(path)))
+            {
+                i++;
+                continue;
+            }
+            _picturesAhead.RemoveAt(i);
+            uploaded++;
+            // A picture that does not load is not kept: the scene's own load reports it.
+            if (_graphics.LoadTexture(FullPath(path)) is { } t) _textures[path] = t;
+        }
     }
 
     public TextureHandle? Texture(string? path)
@@ -86,7 +144,9 @@ public sealed class AssetStore : IDisposable
     /// <summary>Once a frame: hands the sounds asked for ahead to the device when the scene is on screen.</summary>
     internal void Update(long frame)
     {
-        if (_waiting.Count == 0 || frame <= _holdThroughFrame) return;
+        if (frame <= _holdThroughFrame) return;
+        if (_picturesAhead.Count > 0) UploadPicturesAhead();
+        if (_waiting.Count == 0) return;
         foreach (var path in _waiting)
         {
             _ahead.Add(path);
@@ -147,6 +207,10 @@ public sealed class AssetStore : IDisposable
             _clips.Remove(key);
         }
         _waiting.RemoveAll(p => !used.Contains(p));
+        // Pictures asked for ahead and not uploaded yet: the load took those it uses; the rest are dropped.
+        foreach (var path in _picturesAhead)
+            if (!_textures.ContainsKey(path)) _graphics.DropPredecoded(FullPath(path));
+        _picturesAhead.Clear();
         foreach (var path in _ahead.Where(p => !used.Contains(p)).ToArray())
         {
             _audio.DropPredecoded(FullPath(path));
@@ -160,6 +224,8 @@ public sealed class AssetStore : IDisposable
         foreach (var c in _clips.Values) if (c is not null) _audio.UnloadClip(c);
         foreach (var f in _fonts.Values) if (f is not null) _graphics.UnloadFont(f);
         foreach (var path in _ahead) _audio.DropPredecoded(FullPath(path));
+        foreach (var path in _picturesAhead) _graphics.DropPredecoded(FullPath(path));
+        _picturesAhead.Clear();
         _ahead.Clear();
         _waiting.Clear();
         _textures.Clear();

@@ -59,6 +59,35 @@ public sealed class SceneManager
         ApplyPendingLoad();
     }
 
+    /// <summary>Gets a scene's pictures ready while the current one plays, so loading it later costs the frame
+    /// no decoding or uploading: for a scene that is likely next (an intro's activity). Call it once the current
+    /// scene is running; the pictures are kept by the load of that scene and released by any other load. The
+    /// scene is built aside to find them, and that copy is thrown away.</summary>
+    public void Prefetch(string name)
+    {
+        var i = IndexOf(name);
+        if (i < 0 || i == ActiveIndex) return;
+        var def = _buildList[i];
+        var builder = new SceneBuilder(_game, def.Name);
+        // Building may set the camera for its scene; the scene on screen keeps its own.
+        var camera = (_game.Camera.Position, _game.Camera.OrthographicSize, _game.Camera.Background);
+        var copies = new List<Entity>();
+        try
+        {
+            def.Build(builder);
+            foreach (var t in builder.Templates) copies.Add(t.Build());
+        }
+        catch (Exception)
+        {
+            // The load itself reports what does not build; what was built so far is still worth having.
+        }
+        finally
+        {
+            (_game.Camera.Position, _game.Camera.OrthographicSize, _game.Camera.Background) = camera;
+        }
+        _game.Assets.PrefetchPictures(AssetStore.PicturePaths(builder.Roots.Concat(copies)));
+    }
+
     internal void ApplyPendingLoad()
     {
         if (_pending is not { } def) return;

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using LittleLearners.Engine.Backend;
 
@@ -16,6 +15,8 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
     public int Width { get; } = width;
     public int Height { get; } = height;
     public int LiveTextures { get; private set; }
+    /// <summary>Pictures loaded since the start, whether still live or not.</summary>
+    public int TexturesLoaded { get; private set; }
     public int DrawCalls { get; private set; }
     public int Frames { get; private set; }
     /// <summary>Texts drawn in the last finished frame.</summary>
@@ -28,20 +29,10 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
 
     public TextureHandle? LoadTexture(string path)
     {
-        try
-        {
-            Span<byte> head = stackalloc byte[24];
-            using var f = File.OpenRead(path);
-            if (f.Read(head) < 24 || head[1] != 'P' || head[2] != 'N' || head[3] != 'G') return null;
-            var w = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
-            var h = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
-            LiveTextures++;
-            return new TextureHandle(++_nextId, w, h);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
+        if (PngHeader.Size(path) is not var (w, h)) return null;
+        LiveTextures++;
+        TexturesLoaded++;
+        return new TextureHandle(++_nextId, w, h);
     }
 
     public void UnloadTexture(TextureHandle texture) => LiveTextures--;

@@ -86,9 +86,37 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     private static Image? TakeAhead(string path) => s_ahead.TryRemove(path, out var task) ? task.Result : null;
 
+    // Pictures asked for ahead of a scene load, each decoding on a worker.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<Image>> _predecoding = new(StringComparer.Ordinal);
+
+    // Pictures that were drawn small before: decoded ahead again, they get their mipmaps on the worker too,
+    // so the scene's first frames upload no second copy.
+    private readonly HashSet<string> _drawnSmall = new(StringComparer.Ordinal);
+
+    public void Predecode(string path)
+    {
+        if (_decoded.ContainsKey(path) || _predecoding.ContainsKey(path)) return;
+        var mipmaps = _drawnSmall.Contains(path);
+        _predecoding.TryAdd(path, Task.Run(() =>
+        {
+            var image = RL.LoadImage(path);
+            if (mipmaps && RL.IsImageValid(image)) RL.ImageMipmaps(ref image);
+            return image;
+        }));
+    }
+
+    public bool IsDecoded(string path) => !_predecoding.TryGetValue(path, out var task) || task.IsCompleted;
+
+    public void DropPredecoded(string path)
+    {
+        if (_predecoding.TryRemove(path, out var task)) task.ContinueWith(t => RL.UnloadImage(t.Result), TaskScheduler.Default);
+    }
+
+    private Image? TakePredecoded(string path) => _predecoding.TryRemove(path, out var task) ? task.Result : null;
+
     public void Prefetch(IReadOnlyCollection<string> paths)
     {
-        var todo = paths.Where(p => !_decoded.ContainsKey(p) && !s_ahead.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
+        var todo = paths.Where(p => !_decoded.ContainsKey(p) && !s_ahead.ContainsKey(p) && !_predecoding.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
         if (todo.Length < 2) return;
         Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, path =>
         {
@@ -100,7 +128,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public TextureHandle? LoadTexture(string path)
     {
         if (!File.Exists(path)) return null;
-        var image = _decoded.TryRemove(path, out var ready) ? ready : TakeAhead(path) ?? RL.LoadImage(path);
+        var image = _decoded.TryRemove(path, out var ready) ? ready : TakePredecoded(path) ?? TakeAhead(path) ?? RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return null;
         var texture = Upload(image);
         if (!RL.IsTextureValid(texture)) return null;
@@ -135,6 +163,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         var scale = _captured ? 1f : _box.Scale;
         if (MathF.Max(t.Width / MathF.Max(drawn.X * scale, 1f), t.Height / MathF.Max(drawn.Y * scale, 1f)) < MinifiedEnough) return;
         _mipmapping.Add(id);
+        _drawnSmall.Add(path);
         // One after another on one worker: they are not urgent, and at once they would take memory.
         _mipmaps = _mipmaps.ContinueWith(_ =>
         {
@@ -435,6 +464,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
         foreach (var f in _fonts.Values) RL.UnloadFont(f);
         foreach (var image in _decoded.Values) RL.UnloadImage(image);
+        foreach (var path in _predecoding.Keys)
+            if (TakePredecoded(path) is { } ahead) RL.UnloadImage(ahead);
         foreach (var path in s_ahead.Keys)
             if (TakeAhead(path) is { } early) RL.UnloadImage(early);
         FontBake.Discard();

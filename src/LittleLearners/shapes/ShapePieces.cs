@@ -49,10 +49,11 @@ public static class ShapePieces
     private static SpriteRenderer Fitted(Game game, string path, float box, int order)
     {
         var (w, h) = (box, box);
-        if (game.Assets.Texture(path) is { Width: > 0, Height: > 0 } t)
+        // The size only, from the file: building the pieces loads no picture (they are loaded with the scene).
+        if (game.Assets.PictureSize(path) is ({ } pw and > 0, { } ph and > 0))
         {
-            if (t.Width >= t.Height) h = box * t.Height / t.Width;
-            else w = box * t.Width / t.Height;
+            if (pw >= ph) h = box * ph / pw;
+            else w = box * pw / ph;
         }
         return new SpriteRenderer(path, w, h) { SortingOrder = order };
     }

@@ -22,6 +22,8 @@ public abstract class CategoryIntroScript(string targetScene, float delay) : Com
         if (MusicEntity.SourceIn(Game) is { } music) music.Volume = IntroVolume;
         // Started before the voice is looked up: a missing voice never holds the child here.
         StartSequence(SwitchSceneAfterDelay(delay));
+        // The activity comes next: its pictures get ready while the intro plays, so it opens without a stall.
+        Game.Scenes.Prefetch(targetScene);
 
         Lang = Settings.GetString(SettingsKeys.Language);
         VoiceSets.Child(audioObj, Languages.VoicedChildOrSilence(Lang))?.Play();
