@@ -25,6 +25,10 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly List<Task> _writes = [];
     private readonly Dictionary<int, string> _paths = [];
     private readonly HashSet<int> _mipmapping = [];
+    // Pictures drawn as graded strips where their rows are plain (see PlainRows).
+    private readonly Dictionary<int, PlainRows> _plainOf = [];
+    // Found once per file, on the worker that decoded it where there was one.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, PlainRows?> s_plain = new(StringComparer.Ordinal);
     private Task _mipmaps = Task.CompletedTask;
     private readonly System.Collections.Concurrent.ConcurrentQueue<(int Id, Image Image)> _mipmapped = new();
     // rlgl's texture parameter for the mipmap level bias, in hundredths of a level.
@@ -81,7 +85,30 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         // Before the window sets it: raylib tells of every file it loads otherwise.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         foreach (var path in paths)
-            if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
+            if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => Decode(path)));
+    }
+
+    /// <summary>Decodes a picture and finds its plain rows while it is at hand.</summary>
+    private static Image Decode(string path)
+    {
+        var image = RL.LoadImage(path);
+        PlainOf(path, image);
+        return image;
+    }
+
+    private static PlainRows? PlainOf(string path, Image image) => s_plain.GetOrAdd(path, _ => FindPlainRows(image));
+
+    private static unsafe PlainRows? FindPlainRows(Image image)
+    {
+        if (!RL.IsImageValid(image) || image.Mipmaps > 1) return null;
+        var channels = image.Format switch
+        {
+            PixelFormat.UncompressedR8G8B8 => 3,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels == 0) return null;
+        return PlainRows.Find(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels);
     }
 
     private static Image? TakeAhead(string path) => s_ahead.TryRemove(path, out var task) ? task.Result : null;
@@ -92,7 +119,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (todo.Length < 2) return;
         Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, path =>
         {
-            var image = RL.LoadImage(path);
+            var image = Decode(path);
             if (!_decoded.TryAdd(path, image)) RL.UnloadImage(image);
         });
     }
@@ -102,11 +129,13 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!File.Exists(path)) return null;
         var image = _decoded.TryRemove(path, out var ready) ? ready : TakeAhead(path) ?? RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return null;
+        var plain = PlainOf(path, image);
         var texture = Upload(image);
         if (!RL.IsTextureValid(texture)) return null;
         var id = ++_nextId;
         _textures[id] = texture;
         _paths[id] = path;
+        if (plain is not null && plain.Width == texture.Width && plain.Height == texture.Height) _plainOf[id] = plain;
         return new TextureHandle(id, texture.Width, texture.Height);
     }
 
@@ -132,8 +161,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private void MipmapWhenSmall(int id, Texture2D t, Vector2 drawn)
     {
         if (t.Mipmaps > 1 || _mipmapping.Contains(id) || !_paths.TryGetValue(id, out var path)) return;
-        var scale = _captured ? 1f : _box.Scale;
-        if (MathF.Max(t.Width / MathF.Max(drawn.X * scale, 1f), t.Height / MathF.Max(drawn.Y * scale, 1f)) < MinifiedEnough) return;
+        if (!Minified(t, drawn)) return;
         _mipmapping.Add(id);
         // One after another on one worker: they are not urgent, and at once they would take memory.
         _mipmaps = _mipmaps.ContinueWith(_ =>
@@ -143,6 +171,12 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             RL.ImageMipmaps(ref image);
             _mipmapped.Enqueue((id, image));
         }, TaskScheduler.Default);
+    }
+
+    private bool Minified(Texture2D t, Vector2 drawn)
+    {
+        var scale = _captured ? 1f : _box.Scale;
+        return MathF.Max(t.Width / MathF.Max(drawn.X * scale, 1f), t.Height / MathF.Max(drawn.Y * scale, 1f)) >= MinifiedEnough;
     }
 
     private void SwapInMipmaps()
@@ -165,6 +199,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void UnloadTexture(TextureHandle texture)
     {
         _paths.Remove(texture.Id);
+        _plainOf.Remove(texture.Id);
         if (_textures.Remove(texture.Id, out var t)) RL.UnloadTexture(t);
     }
 
@@ -237,9 +272,32 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         // A negative size mirrors the picture: flip the source, keep the destination positive.
         var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
         var abs = Vector2.Abs(size);
+        // Upright and not minified (where mipmaps would take over), plain rows are drawn as graded strips.
+        if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && t.Mipmaps <= 1 && _plainOf.TryGetValue(texture.Id, out var plain) && !Minified(t, abs))
+        {
+            DrawPlain(t, plain, center - abs / 2f, abs, ToRaylib(tint));
+            return;
+        }
         Flat(false);
         MipmapWhenSmall(texture.Id, t, abs);
         RL.DrawTexturePro(t, source, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
+    }
+
+    /// <summary>How many pictures were drawn as graded strips (tests see the fast way was taken).</summary>
+    internal int PlainDrawn { get; private set; }
+
+    private void DrawPlain(Texture2D t, PlainRows plain, Vector2 topLeft, Vector2 size, RColor tint)
+    {
+        PlainDrawn++;
+        Flat(true);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        plain.DrawStrips(topLeft, size, tint);
+        Rlgl.SetTexture(0);
+        var d = plain.Detail;
+        if (d.Width <= 0) return;
+        Flat(false);
+        var scale = size / new Vector2(t.Width, t.Height);
+        RL.DrawTexturePro(t, d, new Rectangle(topLeft + d.Position * scale, d.Size * scale), Vector2.Zero, 0f, tint);
     }
 
     public void DrawCircle(Vector2 center, float radius, Color color) => _shapes.Circle(center, radius, ToRaylib(color));
