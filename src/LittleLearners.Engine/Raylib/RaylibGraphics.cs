@@ -25,10 +25,12 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly List<Task> _writes = [];
     private readonly Dictionary<int, string> _paths = [];
     private readonly HashSet<int> _mipmapping = [];
-    // Pictures drawn as graded strips where their rows are plain (see PlainRows).
+    // Pictures drawn as graded strips where their rows are plain (see PlainRows), or only where they show
+    // (see VisibleParts).
     private readonly Dictionary<int, PlainRows> _plainOf = [];
+    private readonly Dictionary<int, VisibleParts> _partsOf = [];
     // Found once per file, on the worker that decoded it where there was one.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, PlainRows?> s_plain = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (PlainRows? Plain, VisibleParts? Parts)> s_shape = new(StringComparer.Ordinal);
     private Task _mipmaps = Task.CompletedTask;
     private readonly System.Collections.Concurrent.ConcurrentQueue<(int Id, Image Image)> _mipmapped = new();
     // rlgl's texture parameter for the mipmap level bias, in hundredths of a level.
@@ -92,23 +94,25 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private static Image Decode(string path)
     {
         var image = RL.LoadImage(path);
-        PlainOf(path, image);
+        ShapeOf(path, image);
         return image;
     }
 
-    private static PlainRows? PlainOf(string path, Image image) => s_plain.GetOrAdd(path, _ => FindPlainRows(image));
+    private static (PlainRows? Plain, VisibleParts? Parts) ShapeOf(string path, Image image) => s_shape.GetOrAdd(path, _ => FindShape(image));
 
-    private static unsafe PlainRows? FindPlainRows(Image image)
+    private static unsafe (PlainRows?, VisibleParts?) FindShape(Image image)
     {
-        if (!RL.IsImageValid(image) || image.Mipmaps > 1) return null;
+        if (!RL.IsImageValid(image) || image.Mipmaps > 1) return (null, null);
         var channels = image.Format switch
         {
             PixelFormat.UncompressedR8G8B8 => 3,
             PixelFormat.UncompressedR8G8B8A8 => 4,
             _ => 0,
         };
-        if (channels == 0) return null;
-        return PlainRows.Find(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels);
+        if (channels == 0) return (null, null);
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels);
+        var plain = PlainRows.Find(pixels, image.Width, image.Height, channels);
+        return (plain, plain is null && channels == 4 ? VisibleParts.Find(pixels, image.Width, image.Height) : null);
     }
 
     private static Image? TakeAhead(string path) => s_ahead.TryRemove(path, out var task) ? task.Result : null;
@@ -129,13 +133,14 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!File.Exists(path)) return null;
         var image = _decoded.TryRemove(path, out var ready) ? ready : TakeAhead(path) ?? RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return null;
-        var plain = PlainOf(path, image);
+        var (plain, parts) = ShapeOf(path, image);
         var texture = Upload(image);
         if (!RL.IsTextureValid(texture)) return null;
         var id = ++_nextId;
         _textures[id] = texture;
         _paths[id] = path;
         if (plain is not null && plain.Width == texture.Width && plain.Height == texture.Height) _plainOf[id] = plain;
+        if (parts is not null && parts.Width == texture.Width && parts.Height == texture.Height) _partsOf[id] = parts;
         return new TextureHandle(id, texture.Width, texture.Height);
     }
 
@@ -200,6 +205,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         _paths.Remove(texture.Id);
         _plainOf.Remove(texture.Id);
+        _partsOf.Remove(texture.Id);
         if (_textures.Remove(texture.Id, out var t)) RL.UnloadTexture(t);
     }
 
@@ -272,32 +278,46 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         // A negative size mirrors the picture: flip the source, keep the destination positive.
         var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
         var abs = Vector2.Abs(size);
-        // Upright and not minified (where mipmaps would take over), plain rows are drawn as graded strips.
-        if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && t.Mipmaps <= 1 && _plainOf.TryGetValue(texture.Id, out var plain) && !Minified(t, abs))
+        // Upright and not minified (where mipmaps would take over, reading further), plain rows are drawn as
+        // graded strips and a mostly clear picture only where it shows.
+        if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && t.Mipmaps <= 1 && !Minified(t, abs))
         {
-            DrawPlain(t, plain, center - abs / 2f, abs, ToRaylib(tint));
-            return;
+            if (_plainOf.TryGetValue(texture.Id, out var plain))
+            {
+                DrawnInParts++;
+                DrawPlain(t, plain, center - abs / 2f, abs, ToRaylib(tint));
+                return;
+            }
+            if (_partsOf.TryGetValue(texture.Id, out var parts))
+            {
+                DrawnInParts++;
+                DrawParts(t, parts.Parts, center - abs / 2f, abs, ToRaylib(tint));
+                return;
+            }
         }
         Flat(false);
         MipmapWhenSmall(texture.Id, t, abs);
         RL.DrawTexturePro(t, source, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
     }
 
-    /// <summary>How many pictures were drawn as graded strips (tests see the fast way was taken).</summary>
-    internal int PlainDrawn { get; private set; }
+    /// <summary>How many pictures were drawn as graded strips or in parts (tests see the quicker way was taken).</summary>
+    internal int DrawnInParts { get; private set; }
 
     private void DrawPlain(Texture2D t, PlainRows plain, Vector2 topLeft, Vector2 size, RColor tint)
     {
-        PlainDrawn++;
         Flat(true);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         plain.DrawStrips(topLeft, size, tint);
         Rlgl.SetTexture(0);
-        var d = plain.Detail;
-        if (d.Width <= 0) return;
+        if (plain.Detail.Width > 0) DrawParts(t, [plain.Detail], topLeft, size, tint);
+    }
+
+    private void DrawParts(Texture2D t, IReadOnlyList<Rectangle> parts, Vector2 topLeft, Vector2 size, RColor tint)
+    {
         Flat(false);
         var scale = size / new Vector2(t.Width, t.Height);
-        RL.DrawTexturePro(t, d, new Rectangle(topLeft + d.Position * scale, d.Size * scale), Vector2.Zero, 0f, tint);
+        foreach (var p in parts)
+            RL.DrawTexturePro(t, p, new Rectangle(topLeft + p.Position * scale, p.Size * scale), Vector2.Zero, 0f, tint);
     }
 
     public void DrawCircle(Vector2 center, float radius, Color color) => _shapes.Circle(center, radius, ToRaylib(color));

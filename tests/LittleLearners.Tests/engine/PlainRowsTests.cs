@@ -78,3 +78,47 @@ public sealed class PlainRowsTests
         Assert.True(PlainRows.Find(pixels, width, height, channels) is null, why);
     }
 }
+
+/// <summary>The parts of a mostly clear picture (a strip of clouds) that are drawn.</summary>
+public sealed class VisiblePartsTests
+{
+    private const int W = 960;
+    private const int H = 540;
+
+    private static byte[] Clouds(params (int X, int Y, int R)[] blobs)
+    {
+        var pixels = new byte[W * H * 4];
+        foreach (var (cx, cy, r) in blobs)
+            for (var y = cy - r; y <= cy + r; y++)
+                for (var x = cx - r; x <= cx + r; x++)
+                    if (x >= 0 && y >= 0 && x < W && y < H && (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r)
+                        pixels.AsSpan((y * W + x) * 4, 4).Fill(200);
+        return pixels;
+    }
+
+    [Fact]
+    public void Every_pixel_that_shows_and_its_neighbours_are_in_exactly_one_part_and_far_clear_pixels_in_none()
+    {
+        var pixels = Clouds((100, 100, 60), (700, 400, 90), (959, 0, 5));
+        var found = VisibleParts.Find(pixels, W, H);
+        Assert.NotNull(found);
+        int Covering(int x, int y) => found.Parts.Count(p => x >= p.X && x < p.X + p.Width && y >= p.Y && y < p.Y + p.Height);
+        for (var y = 0; y < H; y++)
+            for (var x = 0; x < W; x++)
+            {
+                if (pixels[(y * W + x) * 4 + 3] == 0) continue;
+                // Filtering at a pixel two away still reads this one.
+                foreach (var (dx, dy) in new[] { (0, 0), (-2, 0), (2, 0), (0, -2), (0, 2) })
+                    if (x + dx >= 0 && y + dy >= 0 && x + dx < W && y + dy < H) Assert.Equal(1, Covering(x + dx, y + dy));
+            }
+        Assert.Equal(0, Covering(400, 250));
+        Assert.True(found.Parts.Sum(p => p.Width * p.Height) < W * H / 4);
+    }
+
+    [Fact]
+    public void Small_or_mostly_filled_pictures_are_drawn_whole()
+    {
+        Assert.Null(VisibleParts.Find(new byte[200 * 200 * 4], 200, 200));
+        Assert.Null(VisibleParts.Find(Clouds((480, 270, 600)), W, H));
+    }
+}
