@@ -38,6 +38,8 @@ internal sealed class PlainRows
 
     /// <summary>Finds the plain rows of a picture held as 8-bit RGB or RGBA (3 or 4 bytes a pixel, rows without
     /// padding); null when it is small, not opaque, or mostly not plain.</summary>
+    // Runs once per picture on a worker, over millions of pixels: optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static PlainRows? Find(ReadOnlySpan<byte> pixels, int width, int height, int channels)
     {
         if (channels is not (3 or 4) || width < 1 || height < 1 || (long)width * height < MinPixels) return null;
@@ -51,22 +53,16 @@ internal sealed class PlainRows
                 for (var i = 3; i < row.Length; i += 4)
                     if (row[i] != 255) return null;
             rows[y] = new RColor(row[0], row[1], row[2], (byte)255);
-            var first = row[..channels];
-            for (var x = 1; x < width; x++)
-            {
-                if (row.Slice(x * channels, channels).SequenceEqual(first)) continue;
-                left = Math.Min(left, x);
-                top = Math.Min(top, y);
-                bottom = y;
-                // The last differing pixel of the row: scanned from the end.
-                for (var e = width - 1; e >= x; e--)
-                    if (!row.Slice(e * channels, channels).SequenceEqual(first))
-                    {
-                        right = Math.Max(right, e);
-                        break;
-                    }
-                break;
-            }
+            var x = 1;
+            while (x < width && Same(row, x, channels)) x++;
+            if (x == width) continue;
+            left = Math.Min(left, x);
+            top = Math.Min(top, y);
+            bottom = y;
+            // The last differing pixel of the row: scanned from the end.
+            var e = width - 1;
+            while (Same(row, e, channels)) e--;
+            right = Math.Max(right, e);
         }
         var detail = new Rectangle(0, 0, 0, 0);
         if (right >= 0)
@@ -90,6 +86,13 @@ internal sealed class PlainRows
         plain.Band(rows, knots, 0, detail.X, detail.Y, detail.Y + detail.Height);
         plain.Band(rows, knots, detail.X + detail.Width, width, detail.Y, detail.Y + detail.Height);
         return plain;
+    }
+
+    /// <summary>Whether pixel x of a row is the colour of its first.</summary>
+    private static bool Same(ReadOnlySpan<byte> row, int x, int channels)
+    {
+        var i = x * channels;
+        return row[i] == row[0] && row[i + 1] == row[1] && row[i + 2] == row[2];
     }
 
     /// <summary>The rows through which straight grading stays within the tolerance of every row between.</summary>

@@ -30,6 +30,8 @@ internal sealed class VisibleParts
 
     /// <summary>The visible parts of a picture held as 8-bit RGBA (rows without padding); null when it is small,
     /// or when little of it is clear.</summary>
+    // Runs once per picture on a worker, over millions of pixels: optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static VisibleParts? Find(ReadOnlySpan<byte> rgba, int width, int height)
     {
         if (width < 1 || height < 1 || (long)width * height < MinPixels || rgba.Length < (long)width * height * 4) return null;
