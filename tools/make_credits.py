@@ -59,6 +59,10 @@ def main() -> int:
         f"| `sfx/objects/{key}.ogg` | `/usr/share/tuxpaint/stamps/{rel}` | "
         f"{'from ' + str(start) + ' s, ' if start else ''}{(str(length) + ' s') if length else 'whole'} |"
         for key, (rel, start, length) in make_objects.RECORDINGS.items())
+    osfx = version("openttd-opensfx")
+    samples = make_objects.opensfx_samples()
+    vehicle_rows = "\n".join(
+        f"| `sfx/objects/{key}.ogg` | {samples[title][0]} |" for key, (title, _) in make_objects.VEHICLES.items())
     synth = ", ".join(f"`sfx/objects/{k}.ogg`" for k in make_objects.SYNTHS)
     inst = ", ".join(f"`sfx/objects/{k}.ogg`" for k in make_objects.INSTRUMENTS)
 
@@ -115,7 +119,19 @@ synthesised from our texts, trimmed, levelled and encoded to Vorbis).
 | --- | --- | --- |
 {rows}
 
-- {synth}: synthesised with SoX (original).
+- Sound-book vehicle recordings, from Debian's **openttd-opensfx** ({osfx}),
+  the OpenSFX sound set, **CC BY-SA 3.0** as a collection (its samples are
+  CC BY 3.0, CC BY-SA 3.0 or CC0, as each one's note says). Changed only by
+  cutting, fading, a little room reverb (the car horn's two blasts parted)
+  and levelling (`tools/sfx/make_objects.py`); the changed files are shared
+  under CC BY-SA 3.0. Each sample's own note names its title, authors and
+  licence:
+
+| file | OpenSFX sample: title, original recording, authors, licence |
+| --- | --- |
+{vehicle_rows}
+
+- {synth}: modelled by `tools/sfx/make_objects.py` (original).
 - {inst}: short phrases written by `tools/sfx/make_objects.py` and played
   by FluidSynth with the **FluidR3 GM** sound font (Frank Wen and
   contributors, MIT; Debian fluid-soundfont-gm {version("fluid-soundfont-gm")}).
@@ -138,6 +154,8 @@ fonts-comfortaa ({version("fonts-comfortaa")}); its licence is beside it in
 {block("MIT (flag-icons)", MIT.replace("<COPYRIGHT>", "Copyright (c) 2013 Panayiotis Lipiridis"))}
 {block("MIT (FluidR3 GM sound font)", MIT.replace("<COPYRIGHT>", "Copyright (c) 2000-2002, 2008 Frank Wen"))}
 {block("GNU General Public License 2 (Tux Paint stamps sounds)", (LICENSES / "GPL-2").read_text())}
+{block("Creative Commons Attribution-ShareAlike 3.0 (OpenSFX; sfx/objects car, train, ship)",
+       debian_license_text(Path("/usr/share/doc/openttd-opensfx/copyright"), "CC-BY-SA-3.0"))}
 {block("GNU Lesser General Public License 2.1 (RHVoice Anna)", (LICENSES / "LGPL-2.1").read_text())}
 {block("Creative Commons Attribution-ShareAlike 4.0 (RHVoice Leticia-F123; voices/pt)",
        debian_license_text(Path("/usr/share/doc/rhvoice-brazilian-portuguese/copyright"), "CC-BY-SA-4.0"))}

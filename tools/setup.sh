@@ -38,6 +38,7 @@ fluidsynth=2.3.1-2
 fluid-soundfont-gm=3.1-5.3
 fonts-comfortaa=3.001-3
 tuxpaint-stamps-default=2022.06.04-1
+openttd-opensfx=1.0.3-2
 "
 
 export DEBIAN_FRONTEND=noninteractive

@@ -19,6 +19,7 @@ public static class Program
     private static readonly List<(string Heading, Action<BenchContext> Run)> Sections =
     [
         ("idle CPU, home menu in sight and minimised (game's own run)", c => { if (c.Display) IdleCpuBench.Run(c.Row); }),
+        ("sound: music gaps at 10 fps, entering each activity, memory over tours", c => AudioFigures.Print(c.Row, c.Display)),
     ];
 
     public static int Main(string[] args)

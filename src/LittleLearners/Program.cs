@@ -6,14 +6,23 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        AllocatorArenas.Limit();
+        Engine.Raylib.NativeHeap.ReturnLargeBuffers();
         StartupWarmUp.Begin();
         // While the window opens (a tenth of a second in the graphics driver), workers bake the font and
-        // decode the home menu's pictures. Paths as the game opens them from its assets folder by default.
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
-        Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
-        return new ProgramCommandLine().Run(args, GameRunner.Run);
+        // decode the home menu's pictures, from the assets folder the game will open them from.
+        // A missing or foreign raylib library is said in one sentence when the window opens, not here.
+        if (AssetsLocation.Find().Folder is { } assets)
+        {
+            try
+            {
+                Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
+                Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+            }
+        }
+        return WindowsConsole.Run(() => new ProgramCommandLine().Run(args, GameRunner.Run));
     }
 
     /// <summary>What the home menu shows at once. A picture missing here is only decoded later; one too many

@@ -2,25 +2,29 @@
 """Writes the sound book's object sounds, assets/sfx/objects/<key>.ogg.
 
 Animals (and the fire engine) are real recordings from Debian's
-tuxpaint-stamps-default, cut and levelled; the horn, whistle, bell and
-foghorn are synthesised with sox; the instruments are played by fluidsynth
-with the FluidR3 GM sound font.
+tuxpaint-stamps-default, the car horn, the steam train and the ship's horn
+real recordings from Debian's openttd-opensfx, all cut and levelled; the
+bicycle bell is modelled (struck modes of a small bell); the instruments are
+played by fluidsynth with the FluidR3 GM sound font.
 
 usage: make_objects.py [key ...]
 """
 
 from __future__ import annotations
 
+import array
+import math
 import random
+import struct
 import sys
 from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).resolve().parent))
 sys.path.insert(0, str(Path(__file__).resolve().parent.parent))
 sys.path.insert(0, str(Path(__file__).resolve().parent.parent / "music"))
-from common import ASSETS  # noqa: E402
+from common import ASSETS, write_wav  # noqa: E402
 from midi import Track, render, write  # noqa: E402
-from synth import Work, finish, mix, process, sox_new, tone  # noqa: E402
+from synth import RATE, Work, finish, mix, process  # noqa: E402
 
 OBJECTS = ASSETS / "sfx" / "objects"
 STAMPS = Path("/usr/share/tuxpaint/stamps")
@@ -53,49 +57,84 @@ def recording(w: Work, key: str) -> Path:
     return process(w, STAMPS / rel, *trim, "highpass", "40", "fade", "q", "0.01", "-0", "0.15")
 
 
-def car(w: Work) -> Path:
-    # A two-tone car horn, "beep beep": buzzy tones, softened on top.
-    def beep(length: float) -> Path:
-        lo = tone(w, 415, length, "square", "lowpass", "2500")
-        hi = tone(w, 523, length, "square", "lowpass", "2500")
-        return process(w, mix(w, [(lo, 0, 0), (hi, 0, -2)]), "overdrive", "8", "fade", "q", "0.01", "-0", "0.03")
-    return process(w, mix(w, [(beep(0.22), 0, 0), (beep(0.42), 0.34, 0)]), "pad", "0", "0.2",
-                   "reverb", "20", "50", "40")
+# The sound set's samples are kept in one catalogue file: a table of
+# (offset, size) pairs, then at each offset a length byte, the sample's
+# description (title, authors, licence) and the WAV data.
+OPENSFX = Path("/usr/share/games/openttd/baseset/opensfx/opensfx.cat")
+
+# key: (the sample's title in the catalogue, sox effects that cut it)
+VEHICLES = {
+    # "Honk honk": the two blasts parted by a short gap (the sample joins them with a click).
+    "car": ("Modern car horn", None),
+    "train": ("Steam train station departure", ["trim", "0", "2.0", "fade", "q", "0.01", "-0", "0.3"]),
+    "ship": ("Ferry horn", ["fade", "q", "0.01", "-0", "0.2"]),
+}
 
 
-def train(w: Work) -> Path:
-    # A steam whistle (three pipes and some breath), then chuff-chuff.
-    length = 1.3
-    pipes = [tone(w, f, length, "sine", "tremolo", "6", "8", "fade", "h", "0.12", f"{length}", "0.3")
-             for f in (554.4, 698.5, 830.6)]
-    breath = sox_new(w, length, "bandpass", "700", "400h", "fade", "h", "0.12", f"{length}", "0.3",
-                     synth=["pinknoise"])
-    whistle = mix(w, [(pipes[0], 0, 0), (pipes[1], 0, -1), (pipes[2], 0, -3), (breath, 0, -14)])
-    parts = [(whistle, 0, 0)]
-    for i in range(4):
-        chuff = sox_new(w, 0.2, "lowpass", "1200", "highpass", "100", "fade", "l", "0.01", "0.2", "0.17",
-                        synth=["brownnoise"])
-        parts.append((chuff, 1.45 + i * 0.28, -2 if i % 2 == 0 else -6))
-    return process(w, mix(w, parts), "pad", "0", "0.3", "reverb", "30", "50", "60")
+def opensfx_samples() -> dict[str, tuple[str, bytes]]:
+    """Every sample of the catalogue by title: (its description, its WAV data)."""
+    data = OPENSFX.read_bytes()
+    count = (struct.unpack_from("<I", data, 0)[0] & 0x7FFFFFFF) // 8
+    out: dict[str, tuple[str, bytes]] = {}
+    for i in range(count):
+        offset, size = struct.unpack_from("<II", data, i * 8)
+        offset &= 0x7FFFFFFF
+        length = data[offset]
+        text = data[offset + 1:offset + 1 + length].rstrip(b"\0").decode("utf-8")
+        title = text.split('"')[1] if text.startswith('"') else text
+        out[title] = (text, data[offset + 1 + length:offset + 1 + length + size])
+    return out
+
+
+def vehicle(w: Work, key: str) -> Path:
+    title, effects = VEHICLES[key]
+    raw = w.new("opensfx")
+    raw.write_bytes(opensfx_samples()[title][1])
+    if key == "car":
+        first = process(w, raw, "trim", "0.02", "0.266", "fade", "q", "0.005", "-0", "0.02")
+        second = process(w, raw, "trim", "0.303", "0.345", "fade", "q", "0.005", "-0", "0.04")
+        return process(w, mix(w, [(first, 0, 0), (second, 0.39, 0)]), "highpass", "40", "pad", "0", "0.2",
+                       "reverb", "15", "50", "30")
+    return process(w, raw, *effects, "highpass", "40")
 
 
 def bicycle(w: Work) -> Path:
-    # A bicycle bell, "ring-ring": fast strikes on a small bell's partials.
-    def strike() -> Path:
-        return mix(w, [(tone(w, f, 0.6, "sine", "fade", "l", "0.001", "0.6", "0.58"), 0, g)
-                       for f, g in ((2650, 0), (3970, -6), (5560, -10), (7390, -16))])
-    s = strike()
-    times = [0, 0.065, 0.13, 0.195, 0.26, 0.7, 0.765, 0.83, 0.895, 0.96]
-    return process(w, mix(w, [(s, t, -(i % 5) * 0.6) for i, t in enumerate(times)]), "pad", "0", "0.3",
-                   "reverb", "25", "50", "50")
-
-
-def ship(w: Work) -> Path:
-    # A ship's foghorn: one long, low, brassy blast with a slow swell.
-    length = 2.2
-    parts = [(tone(w, 98 * n, length, "sawtooth", "lowpass", "700", "fade", "h", "0.25", f"{length}", "0.6"),
-              0, -4 * (n - 1)) for n in (1, 2, 3)]
-    return process(w, mix(w, parts), "tremolo", "5", "6", "pad", "0", "0.6", "reverb", "60", "50", "100")
+    """A thumb bell, "brring-brring": a spinning striker hits a small steel
+    dome about eighteen times a second, twice. Each mode of the dome is a
+    decaying resonator; its doubled twin, a few hertz apart, gives the shimmer."""
+    rnd = random.Random(5)
+    base = 2480.0
+    # (ratio to the lowest mode, decay time s, strength)
+    modes = [(1.0, 0.95, 1.0), (1.52, 0.6, 0.55), (2.08, 0.42, 0.5), (2.72, 0.28, 0.32), (3.41, 0.18, 0.2),
+             (4.13, 0.12, 0.12)]
+    length = 2.0
+    n = int(length * RATE)
+    strikes = [(t0 + k / 18.0 + rnd.uniform(-0.004, 0.004), rnd.uniform(0.6, 1.0))
+               for t0 in (0.0, 0.62) for k in range(7)]
+    drive = [0.0] * n
+    for t, a in strikes:
+        i = int(t * RATE)
+        knock = int(0.0015 * RATE)  # the striker's short, mostly smooth knock
+        for k in range(knock):
+            if i + k < n:
+                drive[i + k] += a * math.sin(math.pi * k / knock) * (0.8 + 0.2 * rnd.uniform(-1, 1))
+    out = [0.0] * n
+    for ratio, decay, strength in modes:
+        for detune in (0.0, 3.5 * ratio):
+            f = base * ratio + detune
+            r = math.exp(-1.0 / (decay * RATE))
+            c1, c2 = 2 * r * math.cos(2 * math.pi * f / RATE), -r * r
+            y1 = y2 = 0.0
+            g = strength * 0.5
+            for i in range(n):
+                y = c1 * y1 + c2 * y2 + drive[i]
+                y2, y1 = y1, y
+                out[i] += g * y
+    peak = max(abs(v) for v in out) or 1.0
+    samples = array.array("h", (round(v / peak * 20000) for v in out))
+    wav = w.new("bell")
+    write_wav(wav, samples, RATE)
+    return process(w, wav, "highpass", "400", "fade", "q", "0", "-0", "0.3", "reverb", "20", "50", "40")
 
 
 def instrument(w: Work, key: str) -> Path:
@@ -140,14 +179,16 @@ def instrument(w: Work, key: str) -> Path:
     return process(w, trimmed, "fade", "q", "0.005", "-0", "0.1")
 
 
-SYNTHS = {"car": car, "train": train, "bicycle": bicycle, "ship": ship}
+SYNTHS = {"bicycle": bicycle}
 INSTRUMENTS = ["drum", "violin", "trumpet", "piano", "guitar"]
-ALL = list(RECORDINGS) + list(SYNTHS) + INSTRUMENTS
+ALL = list(RECORDINGS) + list(VEHICLES) + list(SYNTHS) + INSTRUMENTS
 
 
 def make(w: Work, key: str) -> Path:
     if key in RECORDINGS:
         return recording(w, key)
+    if key in VEHICLES:
+        return vehicle(w, key)
     if key in SYNTHS:
         return SYNTHS[key](w)
     return instrument(w, key)

@@ -2,7 +2,7 @@
 """Checks every voice clip listed in manifest.txt.
 
 Rejects a clip that is missing, silent, clipped, too short, off the common
-loudness, or much shorter or longer than its text should take (a sign the
+loudness, clicks near its end, or much shorter or longer than its text should take (a sign the
 synthesiser dropped or garbled sounds). The expected length comes from a
 neutral espeak-ng reading of the same text; each language's typical ratio is
 taken out first, so only clips that stand out from their own voice fail.
@@ -21,6 +21,7 @@ from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).resolve().parent.parent))
 from common import ASSETS, OUT, duration, loudness_lufs, read_samples, run, sox_stats, speech_bounds, workers  # noqa: E402
+from declick import end_clicks  # noqa: E402
 from make_voices import PEAK_CEILING_DB, TARGET_LUFS  # noqa: E402
 from manifest import Utterance, load  # noqa: E402
 
@@ -66,6 +67,11 @@ def measure(u: Utterance, tmp: Path) -> dict:
     # reference; the minimum length still guards them.
     row["ref"] = reference_length(u, tmp) if len(u.spoken.strip(" .!?¡")) > 2 else 0.0
     row["ratio"] = row["speech"] / row["ref"] if row["ref"] > 0 else 0.0
+    rate = 22050
+    clicks = end_clicks(read_samples(wav, rate), read_samples(wav, rate, ["sinc", "5000"]), rate)
+    row["clicks"] = len(clicks)
+    if clicks:
+        row["problems"].append("click at " + ", ".join(f"{t:.3f} s" for t in clicks))
     if row["rms_db"] < -45 or row["lufs"] < -45:
         row["problems"].append("silent")
     if row["peak_db"] > CLIP_PEAK_DB:
@@ -107,7 +113,7 @@ def main() -> int:
     strays = [p for p in sorted((ASSETS / "voices").glob("*/*.ogg")) if (p.parent.name, p.stem) not in listed]
 
     args.report.parent.mkdir(parents=True, exist_ok=True)
-    cols = ["lang", "id", "length", "speech", "ref", "norm_ratio", "lufs", "peak_db"]
+    cols = ["lang", "id", "length", "speech", "ref", "norm_ratio", "lufs", "peak_db", "clicks"]
     with args.report.open("w", encoding="utf-8") as f:
         f.write("\t".join(cols + ["text", "problems"]) + "\n")
         for r in rows:
@@ -120,6 +126,8 @@ def main() -> int:
     for p in strays:
         print(f"FAIL stray clip not in the manifest: {p.relative_to(ASSETS)}")
     per_lang = {lang: sum(1 for r in rows if r["lang"] == lang) for lang in sorted({r["lang"] for r in rows})}
+    clicked = {lang: sum(1 for r in rows if r["lang"] == lang and r.get("clicks")) for lang in per_lang}
+    print(f"clips with a click: {clicked}")
     print(f"checked {len(rows)} clips {per_lang}: {len(bad) + len(strays)} problems; report in {args.report}")
     return 1 if bad or strays else 0
 

@@ -15,6 +15,7 @@ from xml.sax.saxutils import escape
 
 sys.path.insert(0, str(Path(__file__).resolve().parent.parent))
 from common import ASSETS, encode_ogg, loudness_lufs, read_samples, run, sox_stats, speech_bounds, workers, write_wav  # noqa: E402
+from declick import mend_steps  # noqa: E402
 from manifest import Utterance, load  # noqa: E402
 
 RATE = 22050
@@ -25,7 +26,7 @@ OGG_QUALITY = 1
 # Which synthesiser speaks each language, with a slightly raised pitch and a
 # slower pace so small children can follow.
 ENGINES: dict[str, tuple[str, str]] = {
-    "tr": ("espeak", "tr+f3"),
+    "tr": ("espeak", "tr+littlelearners"),
     "en": ("pico", "en-US"),
     "es": ("pico", "es-ES"),
     "de": ("pico", "de-DE"),
@@ -34,14 +35,42 @@ ENGINES: dict[str, tuple[str, str]] = {
     "pt": ("rhvoice", "Leticia-F123"),
     "ru": ("rhvoice", "anna"),
 }
+MEND_STEPS = {"pico", "espeak"}
 PICO_SPEED, PICO_PITCH = 88, 112
-ESPEAK_SPEED, ESPEAK_PITCH = 130, 62
+ESPEAK_SPEED, ESPEAK_PITCH = 130, 45
+# Its stronger vowels would clip at full amplitude.
+ESPEAK_AMPLITUDE = 60
+# Our own eSpeak NG voice variant, used from a copy of the synthesiser's data
+# folder (links to the installed files, plus the variant).
+ESPEAK_VARIANT = Path(__file__).resolve().parent / "espeak-tr-variant.txt"
 RHVOICE_RATE, RHVOICE_PITCH = 85, 110
 # Letter names and other tiny words are single syllables: said slower so
 # they do not sound clipped.
 SHORT_PACE = 0.8
 # Pico clips its own loud vowels at full volume.
 PICO_VOLUME = 30
+
+
+def espeak_data(tmp: Path) -> Path:
+    """A folder for espeak-ng --path: the installed data with our variant added."""
+    home = tmp / "espeak"
+    data = home / "espeak-ng-data"
+    if data.exists():
+        return home
+    out = run(["espeak-ng", "--version"]).stdout.decode()
+    installed = Path(out.split("Data at:", 1)[1].strip())
+    variants = data / "voices" / "!v"
+    variants.mkdir(parents=True)
+    for entry in installed.iterdir():
+        if entry.name != "voices":
+            (data / entry.name).symlink_to(entry)
+    for entry in (installed / "voices").iterdir():
+        if entry.name != "!v":
+            (data / "voices" / entry.name).symlink_to(entry)
+    for entry in (installed / "voices" / "!v").iterdir():
+        (variants / entry.name).symlink_to(entry)
+    (variants / ENGINES["tr"][1].split("+", 1)[1]).write_bytes(ESPEAK_VARIANT.read_bytes())
+    return home
 
 
 def synthesise(u: Utterance, wav: Path) -> None:
@@ -52,8 +81,8 @@ def synthesise(u: Utterance, wav: Path) -> None:
                   f'<pitch level="{PICO_PITCH}">{escape(u.spoken)}</pitch></speed></volume>')
         run(["pico2wave", "-l", voice, "-w", str(wav), markup])
     elif engine == "espeak":
-        run(["espeak-ng", "-v", voice, "-s", str(round(ESPEAK_SPEED * pace)), "-p", str(ESPEAK_PITCH),
-             "-w", str(wav), u.spoken])
+        run(["espeak-ng", f"--path={espeak_data(wav.parent)}", "-v", voice, "-s", str(round(ESPEAK_SPEED * pace)),
+             "-p", str(ESPEAK_PITCH), "-a", str(ESPEAK_AMPLITUDE), "-w", str(wav), u.spoken])
     elif engine == "rhvoice":
         run(["RHVoice-test", "-p", voice, "-r", str(round(RHVOICE_RATE * pace)), "-t", str(RHVOICE_PITCH),
              "-o", str(wav)], input=u.spoken.encode("utf-8"))
@@ -90,10 +119,19 @@ def make(u: Utterance, tmp: Path, keep: Path | None) -> str:
     synthesise(u, raw)
     if full_scale_samples(raw) > 2:
         raise RuntimeError(f"{u.lang}/{u.id}: the synthesiser clipped; lower its volume")
+    # Pico's and eSpeak NG's clicks are mended at their own rate, where a step
+    # is still one sample wide. RHVoice has none, and its sharp voice pulses
+    # would read as steps.
+    smooth = raw
+    if ENGINES[u.lang][0] in MEND_STEPS:
+        native_rate = int(run(["soxi", "-r", str(raw)]).stdout.decode().strip())
+        mended, _ = mend_steps(read_samples(raw, rate=None), native_rate)
+        smooth = tmp / f"{u.lang}-{u.id}.mended.wav"
+        write_wav(smooth, mended, native_rate)
     # Mono, resampled, rumble removed, silence cut at both ends (keeping
     # soft onsets like "h" and soft endings like a French "-tre"), smoothed
     # edges, then a little air.
-    samples = read_samples(raw, RATE, ["highpass", "70"])
+    samples = read_samples(smooth, RATE, ["highpass", "70"])
     start, end = speech_bounds(samples, RATE)
     if end <= start:
         raise RuntimeError(f"{u.lang}/{u.id}: the synthesiser produced silence")
@@ -132,6 +170,7 @@ def main() -> int:
     if args.only:
         items = [u for u in items if u.id.startswith(args.only)]
     with tempfile.TemporaryDirectory() as t, ThreadPoolExecutor(workers()) as pool:
+        espeak_data(Path(t))  # once, before the threads need it
         for done in pool.map(lambda u: make(u, Path(t), args.keep), items):
             print(done, flush=True)
     print(f"{len(items)} clips written", file=sys.stderr)

@@ -5,9 +5,17 @@ public interface IAudioDevice
 {
     bool IsReady { get; }
 
-    /// <summary>Loads an OGG or WAV clip; null when missing or broken. Long looping clips may stream.</summary>
+    /// <summary>Loads an OGG or WAV clip; null when missing or broken. Long looping clips may stream. Takes
+    /// the samples <see cref="Predecode"/> made ready for this path (waiting for a decode under way), else
+    /// decodes now.</summary>
     ClipHandle? LoadClip(string path, bool stream);
     void UnloadClip(ClipHandle clip);
+
+    /// <summary>Starts decoding a short clip off the frame loop, for a later <see cref="LoadClip"/>.</summary>
+    void Predecode(string path);
+
+    /// <summary>Lets go of samples decoded ahead for this path that no load took.</summary>
+    void DropPredecoded(string path);
 
     /// <summary>Starts a new voice of the clip from its start; several voices of one clip may play at once.</summary>
     int Play(ClipHandle clip, float volume, bool loop);

@@ -4,7 +4,8 @@ using LittleLearners.Engine.Services;
 namespace LittleLearners.Engine.Components;
 
 /// <summary>Plays one clip: from the start, after a delay, looping or not, at a volume.
-/// A removed source stops its sound.</summary>
+/// A removed source stops its sound. Its clip is decoded ahead, off the frame loop, when it may play soon
+/// (<see cref="Preload"/>), else when it is first asked to play.</summary>
 public sealed class AudioSource : Component, IAssetUser
 {
     private ClipHandle? _clip;
@@ -19,6 +20,9 @@ public sealed class AudioSource : Component, IAssetUser
     public bool PlayOnStart { get; set; }
     /// <summary>Stream from disk instead of decoding into memory (long music).</summary>
     public bool Stream { get; set; }
+    /// <summary>Decode the clip ahead when the source joins the game (set before it does). A source that is
+    /// unlikely to play (another language's voice) leaves it off, and costs nothing until it plays.</summary>
+    public bool Preload { get; set; } = true;
 
     public float Volume
     {
@@ -38,10 +42,20 @@ public sealed class AudioSource : Component, IAssetUser
 
     public void CollectAssets(ICollection<string> paths)
     {
-        if (ClipPath is not null) paths.Add(ClipPath);
+        if (ClipPath is not null && (Preload || _clip is not null)) paths.Add(ClipPath);
     }
 
-    protected internal override void OnAttached() => _clip = Game.Assets.Clip(ClipPath, Stream);
+    protected internal override void OnAttached()
+    {
+        if (Preload && !Stream) Game.Assets.PrepareClip(ClipPath);
+    }
+
+    /// <summary>Decodes the clip ahead from now on, as if <see cref="Preload"/> had been set.</summary>
+    public void Prepare()
+    {
+        Preload = true;
+        if (IsAlive && !Stream) Game.Assets.PrepareClip(ClipPath);
+    }
 
     protected internal override void Start()
     {
@@ -65,6 +79,8 @@ public sealed class AudioSource : Component, IAssetUser
             Play();
             return;
         }
+        // The delay leaves time to decode it off the frame loop.
+        if (_clip is null && !Stream) Game.Assets.PrepareClip(ClipPath);
         PendingStart = Game.PreciseTime + seconds;
         Game.Audio.Schedule(this);
     }

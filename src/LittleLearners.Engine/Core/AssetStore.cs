@@ -4,7 +4,9 @@ using LittleLearners.Engine.Services;
 namespace LittleLearners.Engine;
 
 /// <summary>Loads pictures, sounds and fonts by path (relative to the assets folder), caches them, reports
-/// a missing or broken file once by path, and releases what no live entity uses after a scene load.</summary>
+/// a missing or broken file once by path, and releases what no live entity uses after a scene load. Sounds
+/// asked for ahead are decoded off the frame loop once the new scene is on screen; a sound asked to play
+/// before that is decoded at once.</summary>
 public sealed class AssetStore : IDisposable
 {
     private readonly string _root;
@@ -15,6 +17,10 @@ public sealed class AssetStore : IDisposable
     private readonly Dictionary<string, ClipHandle?> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FontHandle?> _fonts = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    // Sounds asked for ahead: waiting for the scene to be on screen, then handed to the device to decode.
+    private readonly List<string> _waiting = [];
+    private readonly HashSet<string> _ahead = new(StringComparer.Ordinal);
+    private long _holdThroughFrame;
     private readonly string _glyphs;
 
     internal AssetStore(string root, IGraphicsDevice graphics, IAudioDevice audio, ILog log, string extraGlyphs)
@@ -56,9 +62,37 @@ public sealed class AssetStore : IDisposable
     {
         if (string.IsNullOrEmpty(path)) return null;
         if (_clips.TryGetValue(path, out var c)) return c;
+        _ahead.Remove(path);
+        _waiting.Remove(path);
         c = File.Exists(FullPath(path)) ? _audio.LoadClip(FullPath(path), stream) : null;
         if (c is null) ReportOnce(path, "sound");
         return _clips[path] = c;
+    }
+
+    /// <summary>Asks for a short sound to be decoded ahead, off the frame loop, so that playing it later
+    /// costs nothing; a missing file is left to the load to report.</summary>
+    public void PrepareClip(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || _clips.ContainsKey(path) || _ahead.Contains(path) || _waiting.Contains(path)) return;
+        if (File.Exists(FullPath(path))) _waiting.Add(path);
+    }
+
+    /// <summary>Sounds asked for ahead that are not loaded yet (waiting or decoding).</summary>
+    public int PreparingClips => _waiting.Count + _ahead.Count;
+
+    /// <summary>Holds decoding ahead until the frame after this one, the new scene's first, is drawn.</summary>
+    internal void HoldDecodingThrough(long frame) => _holdThroughFrame = frame + 1;
+
+    /// <summary>Once a frame: hands the sounds asked for ahead to the device when the scene is on screen.</summary>
+    internal void Update(long frame)
+    {
+        if (_waiting.Count == 0 || frame <= _holdThroughFrame) return;
+        foreach (var path in _waiting)
+        {
+            _ahead.Add(path);
+            _audio.Predecode(FullPath(path));
+        }
+        _waiting.Clear();
     }
 
     /// <summary>A font baked at this size for ASCII, Latin letters the game's languages use, Cyrillic and the extra glyphs.</summary>
@@ -112,6 +146,12 @@ public sealed class AssetStore : IDisposable
             if (_clips[key] is { } c) _audio.UnloadClip(c);
             _clips.Remove(key);
         }
+        _waiting.RemoveAll(p => !used.Contains(p));
+        foreach (var path in _ahead.Where(p => !used.Contains(p)).ToArray())
+        {
+            _audio.DropPredecoded(FullPath(path));
+            _ahead.Remove(path);
+        }
     }
 
     public void Dispose()
@@ -119,6 +159,9 @@ public sealed class AssetStore : IDisposable
         foreach (var t in _textures.Values) if (t is not null) _graphics.UnloadTexture(t);
         foreach (var c in _clips.Values) if (c is not null) _audio.UnloadClip(c);
         foreach (var f in _fonts.Values) if (f is not null) _graphics.UnloadFont(f);
+        foreach (var path in _ahead) _audio.DropPredecoded(FullPath(path));
+        _ahead.Clear();
+        _waiting.Clear();
         _textures.Clear();
         _clips.Clear();
         _fonts.Clear();

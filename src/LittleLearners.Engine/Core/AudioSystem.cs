@@ -35,6 +35,7 @@ public sealed class AudioSystem
                 }
             }
         }
+        _game.Assets.Update(_game.FrameCount);
         _game.Backend.Audio.Update();
     }
 

@@ -164,6 +164,8 @@ public sealed partial class Game : IDisposable
         DeltaTime = MathF.Min(dt, _maxFrame);
         PreciseTime += DeltaTime;
         FrameCount++;
+        // Game time skips no more than the clamp, but the trace still shows how long the stall really was.
+        if (dt > _maxFrame) Trace.Emit("stall", Services.Trace.F("seconds", MathF.Round(dt, 3)));
 
         // 1. Input
         Input = Backend.Input.Poll();

@@ -108,6 +108,7 @@ public sealed class SceneManager
         _game.Trace.Emit("scene", Services.Trace.F("name", def.Name), Services.Trace.F("index", ActiveIndex));
         foreach (var root in builder.Roots) _game.Wake(root);
         _game.Assets.Sweep(_game.AllEntities().Concat(_liveTemplates.Select(t => t.Prototype!)));
+        _game.Assets.HoldDecodingThrough(_game.FrameCount);
     }
 
     internal void UnloadAll()

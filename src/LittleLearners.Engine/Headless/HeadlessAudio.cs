@@ -3,13 +3,15 @@ using LittleLearners.Engine.Backend;
 namespace LittleLearners.Engine.Headless;
 
 /// <summary>Records every voice started; a voice plays until stopped (or, not looping, until its
-/// clip's length has passed by the device's own count of updates).</summary>
+/// clip's length has passed by the device's own count of updates), and every clip decoded, ahead or at load.</summary>
 public sealed class HeadlessAudio : IAudioDevice
 {
     private int _nextClip;
     private int _nextVoice;
     private readonly Dictionary<int, string> _clipPaths = [];
     private readonly Dictionary<int, Voice> _voices = [];
+    private readonly HashSet<string> _ahead = new(StringComparer.Ordinal);
+    private readonly List<string> _decoded = [];
 
     public bool IsReady { get; set; } = true;
     /// <summary>True between <see cref="PauseAll"/> and <see cref="ResumeAll"/>.</summary>
@@ -17,6 +19,10 @@ public sealed class HeadlessAudio : IAudioDevice
     public void PauseAll() => Paused = true;
     public void ResumeAll() => Paused = false;
     public int LiveClips { get; private set; }
+    /// <summary>Every clip whose samples were decoded, in order (a path again each time it was decoded again).</summary>
+    public IReadOnlyList<string> Decoded => _decoded;
+    /// <summary>Clips decoded ahead that no load has taken yet.</summary>
+    public int DecodedAhead => _ahead.Count;
     public IReadOnlyCollection<Voice> Playing => _voices.Values.Where(v => v.Playing).ToArray();
 
     public sealed class Voice
@@ -30,6 +36,7 @@ public sealed class HeadlessAudio : IAudioDevice
     public ClipHandle? LoadClip(string path, bool stream)
     {
         if (!File.Exists(path)) return null;
+        if (!_ahead.Remove(path) && !stream) _decoded.Add(path);
         var id = ++_nextClip;
         _clipPaths[id] = path;
         LiveClips++;
@@ -40,6 +47,13 @@ public sealed class HeadlessAudio : IAudioDevice
     {
         if (_clipPaths.Remove(clip.Id)) LiveClips--;
     }
+
+    public void Predecode(string path)
+    {
+        if (_ahead.Add(path)) _decoded.Add(path);
+    }
+
+    public void DropPredecoded(string path) => _ahead.Remove(path);
 
     public int Play(ClipHandle clip, float volume, bool loop)
     {

@@ -51,7 +51,7 @@ public static class DisplayProbe
             var display = XOpenDisplay(IntPtr.Zero);
             return display == IntPtr.Zero
                 ? new Connection(IntPtr.Zero, $"No display: the X server at DISPLAY={name} does not answer.")
-                : new Connection(display, null);
+                : new Connection(display, OpenGlProbe.Problem(display));
         }
         catch (DllNotFoundException)
         {

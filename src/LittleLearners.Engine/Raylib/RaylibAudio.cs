@@ -4,26 +4,89 @@ using RL = Raylib_cs.Raylib;
 
 namespace LittleLearners.Engine.Raylib;
 
-/// <summary>Plays clips through the sound card. Short clips are decoded into memory and every voice is an
-/// alias of the clip's sound, so one clip can sound several times at once; long or streamed clips play as
-/// music streams fed once a frame. Without a sound card every call is accepted and nothing plays.</summary>
+/// <summary>Plays clips through the sound card. Short clips are decoded into memory (ahead, on a background
+/// thread, when asked) and every voice is an alias of the clip's sound, so one clip can sound several times at
+/// once; long or streamed clips play as music streams, fed from a thread of their own so that no frame, however
+/// slow, makes the music gap. Without a sound card every call is accepted and nothing plays.</summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
     /// <summary>Files larger than this stream from disk instead of being decoded whole.</summary>
     public const long StreamAboveBytes = 1 << 20;
+
+    /// <summary>Frames in each of a stream's two buffers: about 280 ms of 44.1 kHz music, so that a stream
+    /// outlasts a busy moment of the machine between two feeds.</summary>
+    public const int StreamBufferFrames = 12288;
+
+    /// <summary>How often the streams are fed, in milliseconds.</summary>
+    private const int FeedEveryMs = 10;
 
     private readonly Dictionary<int, Clip> _clips = [];
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _finished = [];
     private int _nextClip;
     private int _nextVoice;
+    private readonly WaveDecoder? _decoder;
+    // Streams playing now, fed by the feeder thread. Every call on a music stream holds this lock: the
+    // stream's decoder is not safe to use from two threads at once.
+    private readonly List<Voice> _streams = [];
+    private readonly object _streamGate = new();
+    private readonly Thread? _feeder;
+    private volatile bool _stopping;
 
     internal RaylibAudio(bool open)
     {
         if (!open) return;
         RL.InitAudioDevice();
         IsReady = RL.IsAudioDeviceReady();
+        if (!IsReady) return;
+        RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        _decoder = new WaveDecoder(DeviceRate());
+        _feeder = new Thread(Feed) { IsBackground = true, Name = "music feeder", Priority = ThreadPriority.AboveNormal };
+        _feeder.Start();
     }
+
+    private void Feed()
+    {
+        while (!_stopping)
+        {
+            lock (_streamGate)
+                foreach (var v in _streams)
+                    RL.UpdateMusicStream(v.Music!.Value);
+            Thread.Sleep(FeedEveryMs);
+        }
+    }
+
+    /// <summary>Clips decoded so far, ahead or at once.</summary>
+    public int DecodedClips => _decoder?.Decoded ?? 0;
+
+    /// <summary>The sound card's sample rate, as a sound made on it reports it.</summary>
+    private static int DeviceRate()
+    {
+        // One frame of 16-bit mono silence, as a WAV file in memory.
+        var wav = new byte[46];
+        "RIFF"u8.CopyTo(wav);
+        BitConverter.TryWriteBytes(wav.AsSpan(4), 38);
+        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
+        BitConverter.TryWriteBytes(wav.AsSpan(16), 16);
+        BitConverter.TryWriteBytes(wav.AsSpan(20), (short)1);
+        BitConverter.TryWriteBytes(wav.AsSpan(22), (short)1);
+        BitConverter.TryWriteBytes(wav.AsSpan(24), 44100);
+        BitConverter.TryWriteBytes(wav.AsSpan(28), 88200);
+        BitConverter.TryWriteBytes(wav.AsSpan(32), (short)2);
+        BitConverter.TryWriteBytes(wav.AsSpan(34), (short)16);
+        "data"u8.CopyTo(wav.AsSpan(36));
+        BitConverter.TryWriteBytes(wav.AsSpan(40), 2);
+        var wave = RL.LoadWaveFromMemory(".wav", wav);
+        var sound = RL.LoadSoundFromWave(wave);
+        RL.UnloadWave(wave);
+        var rate = (int)sound.Stream.SampleRate;
+        RL.UnloadSound(sound);
+        return rate > 0 ? rate : 48000;
+    }
+
+    public void Predecode(string path) => _decoder?.Request(path);
+
+    public void DropPredecoded(string path) => _decoder?.Drop(path);
 
     public bool IsReady { get; }
     public int LiveClips => _clips.Count;
@@ -36,7 +99,12 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         /// <summary>The clip's own stream; taken by its first voice, further voices open their own.</summary>
         public Music? Music { get; init; }
         public bool MusicInUse { get; set; }
+        /// <summary>Aliases whose voice ended, kept for the next voice: a tap then makes no allocation.</summary>
+        public List<Sound> IdleAliases { get; } = [];
     }
+
+    /// <summary>Idle aliases kept per clip; more voices at once than this make new ones.</summary>
+    private const int IdleAliasesKept = 4;
 
     private sealed class Voice
     {
@@ -59,11 +127,15 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         }
         if (stream)
         {
-            var music = RL.LoadMusicStream(path);
+            _decoder!.Drop(path);
+            Music music;
+            lock (_streamGate) music = RL.LoadMusicStream(path);
             if (!RL.IsMusicValid(music)) return null;
             return Register(new Clip { Path = path, Music = music }, Seconds(music.FrameCount, music.Stream.SampleRate));
         }
-        var sound = RL.LoadSound(path);
+        if (_decoder!.Take(path) is not { } wave) return null;
+        var sound = RL.LoadSoundFromWave(wave);
+        RL.UnloadWave(wave);
         if (!RL.IsSoundValid(sound)) return null;
         return Register(new Clip { Path = path, Sound = sound }, Seconds(sound.FrameCount, sound.Stream.SampleRate));
     }
@@ -83,8 +155,10 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         // Aliases share the clip's samples: they must go before it.
         foreach (var (id, v) in _voices.ToArray())
             if (v.Clip == c) StopVoice(id, v);
+        UnloadIdleAliases(c);
         if (c.Sound is { } s) RL.UnloadSound(s);
-        if (c.Music is { } m) RL.UnloadMusicStream(m);
+        if (c.Music is { } m)
+            lock (_streamGate) RL.UnloadMusicStream(m);
     }
 
     public int Play(ClipHandle clip, float volume, bool loop)
@@ -94,7 +168,16 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         Voice voice;
         if (c.Sound is { } sound)
         {
-            var alias = RL.LoadSoundAlias(sound);
+            Sound alias;
+            if (c.IdleAliases.Count > 0)
+            {
+                alias = c.IdleAliases[^1];
+                c.IdleAliases.RemoveAt(c.IdleAliases.Count - 1);
+            }
+            else
+            {
+                alias = RL.LoadSoundAlias(sound);
+            }
             RL.SetSoundVolume(alias, volume);
             RL.PlaySound(alias);
             voice = new Voice { Clip = c, Alias = alias, Loop = loop };
@@ -103,21 +186,27 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         {
             var music = own;
             var owns = false;
-            if (c.MusicInUse)
+            lock (_streamGate)
             {
-                music = RL.LoadMusicStream(c.Path);
-                if (!RL.IsMusicValid(music)) return id;
-                owns = true;
+                if (c.MusicInUse)
+                {
+                    music = RL.LoadMusicStream(c.Path);
+                    if (!RL.IsMusicValid(music)) return id;
+                    owns = true;
+                }
+                else
+                {
+                    c.MusicInUse = true;
+                }
+                music.Looping = loop;
+                RL.SeekMusicStream(music, 0f);
+                RL.SetMusicVolume(music, volume);
+                RL.PlayMusicStream(music);
+                // Filled at once, so it sounds from this frame on.
+                RL.UpdateMusicStream(music);
+                voice = new Voice { Clip = c, Music = music, OwnsMusic = owns, Loop = loop };
+                _streams.Add(voice);
             }
-            else
-            {
-                c.MusicInUse = true;
-            }
-            music.Looping = loop;
-            RL.SeekMusicStream(music, 0f);
-            RL.SetMusicVolume(music, volume);
-            RL.PlayMusicStream(music);
-            voice = new Voice { Clip = c, Music = music, OwnsMusic = owns, Loop = loop };
         }
         else
         {
@@ -138,13 +227,18 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         if (v.Alias is { } a)
         {
             RL.StopSound(a);
-            RL.UnloadSoundAlias(a);
+            if (v.Clip.IdleAliases.Count < IdleAliasesKept) v.Clip.IdleAliases.Add(a);
+            else RL.UnloadSoundAlias(a);
         }
         if (v.Music is { } m)
         {
-            RL.StopMusicStream(m);
-            if (v.OwnsMusic) RL.UnloadMusicStream(m);
-            else v.Clip.MusicInUse = false;
+            lock (_streamGate)
+            {
+                _streams.Remove(v);
+                RL.StopMusicStream(m);
+                if (v.OwnsMusic) RL.UnloadMusicStream(m);
+                else v.Clip.MusicInUse = false;
+            }
         }
     }
 
@@ -152,7 +246,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
         if (v.Alias is { } a) RL.SetSoundVolume(a, volume);
-        if (v.Music is { } m) RL.SetMusicVolume(m, volume);
+        if (v.Music is { } m)
+            lock (_streamGate) RL.SetMusicVolume(m, volume);
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
@@ -165,8 +260,9 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         {
             if (v.Music is { } m)
             {
-                RL.UpdateMusicStream(m);
-                if (!RL.IsMusicStreamPlaying(m)) _finished.Add(id);
+                bool playing;
+                lock (_streamGate) playing = RL.IsMusicStreamPlaying(m);
+                if (!playing) _finished.Add(id);
             }
             else if (v.Alias is { } a && !RL.IsSoundPlaying(a))
             {
@@ -183,7 +279,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         foreach (var v in _voices.Values)
         {
             if (v.Alias is { } a) RL.PauseSound(a);
-            if (v.Music is { } m) RL.PauseMusicStream(m);
+            if (v.Music is { } m)
+                lock (_streamGate) RL.PauseMusicStream(m);
         }
     }
 
@@ -192,7 +289,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         foreach (var v in _voices.Values)
         {
             if (v.Alias is { } a) RL.ResumeSound(a);
-            if (v.Music is { } m) RL.ResumeMusicStream(m);
+            if (v.Music is { } m)
+                lock (_streamGate) RL.ResumeMusicStream(m);
         }
     }
 
@@ -202,15 +300,25 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         if (IsReady) RL.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
     }
 
+    private static void UnloadIdleAliases(Clip c)
+    {
+        foreach (var a in c.IdleAliases) RL.UnloadSoundAlias(a);
+        c.IdleAliases.Clear();
+    }
+
     public void Dispose()
     {
         foreach (var (id, v) in _voices.ToArray()) StopVoice(id, v);
+        _stopping = true;
+        _feeder?.Join();
         foreach (var c in _clips.Values)
         {
+            UnloadIdleAliases(c);
             if (c.Sound is { } s) RL.UnloadSound(s);
             if (c.Music is { } m) RL.UnloadMusicStream(m);
         }
         _clips.Clear();
+        _decoder?.Dispose();
         if (IsReady) RL.CloseAudioDevice();
     }
 }

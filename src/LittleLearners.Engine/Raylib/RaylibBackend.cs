@@ -16,6 +16,7 @@ public sealed class RaylibBackend : IBackend
     /// (no display).</summary>
     public RaylibBackend(RaylibWindowOptions options)
     {
+        NativeHeap.ReturnLargeBuffers();
         using (var display = DisplayProbe.Connect())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException(problem);
@@ -24,7 +25,7 @@ public sealed class RaylibBackend : IBackend
             RL.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened (is there a display?).");
+            throw new InvalidOperationException("No window could be opened: the game needs a display and OpenGL 3.3 graphics.");
         // Children press Escape too: only closing the window ends the game.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);

@@ -108,4 +108,17 @@ public sealed class RaylibWindow : IWindow
         var surface = SurfaceSize;
         return size.X > 0 && size.Y > 0 ? window * (surface / size) : window;
     }
+
+    /// <summary>Shows this picture as the window's icon; false when it cannot be read (the window keeps the
+    /// system's). macOS shows the bundle's icon instead.</summary>
+    public bool SetIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath)) return false;
+        var image = RL.LoadImage(pngPath);
+        if (!RL.IsImageValid(image)) return false;
+        RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
+        return true;
+    }
 }

@@ -126,7 +126,7 @@ public abstract class BalloonRun : Component
         if (kidsSound is { IsAlive: true }) kidsSound.Play();
         Game.Remove(glass);
         foreach (var balloon in Game.FindWithTag("balloon")) Game.Remove(balloon);
-        Congratulation.Speak(Game, congratAudioObj, CongratulationChild);
+        Congratulation.Speak(this, congratAudioObj, CongratulationChild, kidsSound);
     }
 
     private IEnumerator<Wait?> ShowButtonsAfterTime(float time)

@@ -255,6 +255,9 @@ public static partial class AssetCatalog
         public const string Main = "fonts/Comfortaa.ttf";
     }
 
+    /// <summary>The window's icon (the packages carry it in every size too).</summary>
+    public const string WindowIcon = "images/icon.png";
+
     /// <summary>Every sound path other than voices: effects, sound-book objects, music.</summary>
     public static IEnumerable<string> AllSoundPaths =>
         [.. Sfx.All, .. SoundBook.SelectMany(p => p.Objects).Select(o => o.Sound), Music.Theme];

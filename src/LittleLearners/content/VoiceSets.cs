@@ -15,9 +15,9 @@ public static class VoiceSets
     public static Entity Build(string name, string voiceId)
     {
         Known(voiceId);
-        var set = new Entity(name);
+        var set = new Entity(name).With(new VoiceSetWarmUp());
         foreach (var code in AssetCatalog.Languages)
-            set.AddChild(new Entity(code).With(new AudioSource(AssetCatalog.VoiceOrNull(voiceId, code))));
+            set.AddChild(new Entity(code).With(Voice(AssetCatalog.VoiceOrNull(voiceId, code))));
         return set;
     }
 
@@ -27,10 +27,10 @@ public static class VoiceSets
     public static Entity BuildSingleLanguage(string name, string voiceId, string lang)
     {
         Known(voiceId);
-        var set = new Entity(name);
+        var set = new Entity(name).With(new VoiceSetWarmUp());
         var clip = AssetCatalog.VoiceOrNull(voiceId, lang);
         foreach (var code in AssetCatalog.Languages)
-            set.AddChild(new Entity(code).With(new AudioSource(clip)));
+            set.AddChild(new Entity(code).With(Voice(clip)));
         return set;
     }
 
@@ -56,16 +56,19 @@ public static class VoiceSets
 
     private static Entity Congratulations(string name)
     {
-        var set = new Entity(name);
+        var set = new Entity(name).With(new VoiceSetWarmUp());
         foreach (var code in AssetCatalog.Languages)
         {
             var child = new Entity(code);
             foreach (var id in AssetCatalog.CongratsVoices)
-                child.AddChild(new Entity(id).With(new AudioSource(AssetCatalog.VoiceOrNull(id, code))));
+                child.AddChild(new Entity(id).With(Voice(AssetCatalog.VoiceOrNull(id, code))));
             set.AddChild(child);
         }
         return set;
     }
+
+    /// <summary>A language child's source: decoded ahead only when the set's warm-up picks its language.</summary>
+    private static AudioSource Voice(string? clip) => new(clip) { Preload = false };
 
     private static void Known(string voiceId)
     {

@@ -167,7 +167,7 @@ public abstract class FoodsScriptBase : Component
         confettiShower?.SetActive(true);
         if (currentStatusText is not null) currentStatusText.Text = string.Empty;
 
-        Congratulation.Speak(Game, congratAudioObj, Congratulation.ChildFor(Lang));
+        Congratulation.Speak(this, congratAudioObj, Congratulation.ChildFor(Lang), kidsSound);
     }
 
     private IEnumerator<Wait?> finishAfterDelay(float time)

@@ -52,6 +52,13 @@ public static class GameRunner
         }
         using var _ = trace;
 
+        var (assets, assetsProblem) = AssetsLocation.Find();
+        if (assets is null)
+        {
+            error.WriteLine(assetsProblem);
+            return 1;
+        }
+
         var log = new TraceLog(trace, error);
         // Read before the window opens, so that it opens in full screen straight away.
         var settings = ProgramServices.CreateSettings(options, trace, log);
@@ -70,11 +77,17 @@ public static class GameRunner
             error.WriteLine(ex.Message);
             return 1;
         }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            error.WriteLine($"The game's graphics library (raylib) is missing or does not fit this computer; it belongs beside the game in {AppContext.BaseDirectory}. Please reinstall the game.");
+            return 1;
+        }
         using (backend)
         {
             try
             {
-                return Play(options, script, trace, log, settings, backend, error);
+                backend.Window.SetIcon(Path.Combine(assets, Content.AssetCatalog.WindowIcon));
+                return Play(options, script, trace, log, settings, backend, assets, error);
             }
             catch (Exception ex)
             {
@@ -86,7 +99,7 @@ public static class GameRunner
     }
 
     private static int Play(ProgramOptions options, IReadOnlyList<ScriptCommand>? script, Trace trace, TraceLog log,
-        ISettingsStore settings, RaylibBackend backend, TextWriter error)
+        ISettingsStore settings, RaylibBackend backend, string assets, TextWriter error)
     {
         var input = new InputQueue(backend.Input);
         var scenes = Content.SceneList.Create();
@@ -100,6 +113,7 @@ public static class GameRunner
             Log = log,
             Seed = options.Seed,
             BuildList = scenes,
+            AssetsRoot = assets,
             DefaultFont = Content.AssetCatalog.Fonts.Main,
         });
         game.KeyPressed += key =>

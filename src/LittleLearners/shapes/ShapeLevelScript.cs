@@ -148,7 +148,7 @@ public abstract class ShapeLevelScript : Component
         confetti?.SetActive(true);
         confettiShower?.SetActive(true);
 
-        Congratulation.Speak(Game, congratAudioObj, Congratulation.ChildFor(Lang));
+        Congratulation.Speak(this, congratAudioObj, Congratulation.ChildFor(Lang), kidsSound);
     }
 
     private IEnumerator<Wait?> LoadLevelAfterDelay(float time)

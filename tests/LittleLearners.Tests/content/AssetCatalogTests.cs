@@ -13,7 +13,7 @@ public class AssetCatalogTests
     static AssetCatalogTests() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
     /// <summary>The assets folder: the copy beside the test binary, else the repository's.</summary>
-    private static string AssetsRoot { get; } = FindUp(Path.Combine(AssetCatalog.AssetsFolder, "voices"), AssetCatalog.AssetsFolder);
+    internal static string AssetsRoot { get; } = FindUp(Path.Combine(AssetCatalog.AssetsFolder, "voices"), AssetCatalog.AssetsFolder);
 
     private static string FindUp(string probe, string result)
     {

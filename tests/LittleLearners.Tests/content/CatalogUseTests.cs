@@ -80,7 +80,11 @@ public class CatalogUseTests
             foreach (var root in b.Roots.Concat(b.Templates.Select(t => t.Build())))
                 foreach (var e in root.SelfAndDescendants())
                     foreach (var c in e.Components)
+                    {
                         if (c is IAssetUser u) u.CollectAssets(used);
+                        // A voice of a language not in use holds nothing, but the scene still names it.
+                        if (c is LittleLearners.Engine.Components.AudioSource { ClipPath: { } clip }) used.Add(clip);
+                    }
         }
         // The house advertisement card is made at run time, in the child's language.
         foreach (var lang in AssetCatalog.Languages)

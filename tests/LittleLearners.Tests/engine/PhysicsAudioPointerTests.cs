@@ -84,16 +84,19 @@ public class PhysicsAudioPointerTests
         missing.Play();
         Assert.Empty(s.Sounds);
         Assert.Single(s.Events("log"), e => e.Str("text").Contains("nope.ogg"));
-        Assert.Equal(2, s.Backend.Audio.LiveClips);
+        // Loaded or decoded ahead, a clip holds memory; the scene's two are held, and go with it.
+        int Held() => s.Backend.Audio.LiveClips + s.Backend.Audio.DecodedAhead;
+        s.Frame(3);
+        Assert.Equal(2, Held());
         for (var i = 0; i < 5; i++)
         {
             s.Game.Scenes.Load(i % 2 == 0 ? "Other" : "S");
-            s.Frame();
+            s.Frame(3);
         }
-        Assert.Equal(0, s.Backend.Audio.LiveClips); // ended in "Other", which uses none
+        Assert.Equal(0, Held()); // ended in "Other", which uses none
         s.Game.Scenes.Load("S");
-        s.Frame();
-        Assert.Equal(2, s.Backend.Audio.LiveClips);
+        s.Frame(3);
+        Assert.Equal(2, Held());
     }
 
     private sealed class Hits(List<string> log) : Component

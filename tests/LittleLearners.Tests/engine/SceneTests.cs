@@ -105,12 +105,15 @@ public class SceneTests
     }
 
     [Fact]
-    public void The_clock_clamps_a_stall()
+    public void The_clock_clamps_a_stall_and_the_trace_says_how_long_it_really_was()
     {
         using var s = TwoScenes();
         s.Load("A");
+        s.FrameOf(0.25f);
+        Assert.Empty(s.Events("stall"));
         s.FrameOf(5f);
         Assert.Equal(0.25f, s.Game.DeltaTime);
+        Assert.Equal(5f, Assert.Single(s.Events("stall")).Num("seconds"));
         s.FrameOf(-1f);
         Assert.Equal(0f, s.Game.DeltaTime);
     }

@@ -36,7 +36,7 @@ public static class FoodLevel
             Color.FromHex(0xFF7043), sortingOrder: 8);
         button.Add(new Animator { Kind = AnimationKind.Pulse, Amount = 0.1f, Speed = 1.2f });
         table.AddChild(button);
-        var voices = table.AddChild(new Entity("foodVoices"));
+        var voices = table.AddChild(new Entity("foodVoices").With(new VoiceSetWarmUp()));
         var lists = s_voicedLanguages.Select(lang => VoiceList(voices, lang, wheel.Foods)).ToArray();
         table.Add(wheel);
         level.AddChild(table);
@@ -95,7 +95,7 @@ public static class FoodLevel
         foreach (var food in foods)
         {
             var id = AssetCatalog.FoodByKey(food.Key).VoiceId;
-            var source = new AudioSource(AssetCatalog.VoiceOrNull(id, lang));
+            var source = new AudioSource(AssetCatalog.VoiceOrNull(id, lang)) { Preload = false };
             group.AddChild(new Entity(id).With(source));
             list.Add(source);
         }

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+
+namespace LittleLearners.Tests.Release;
+
+/// <summary>Runs <c>tools/release.sh</c> once, on a copy of the repository's sources (as a fresh clone would
+/// have them, without build folders), and keeps the six files it writes. Slow (a minute or more, longer on a
+/// fresh machine that must fetch the runtime packs): it runs when LL_RELEASE_TESTS=1, as CI sets it.</summary>
+public sealed class ReleaseBuild : IDisposable
+{
+    public const string Switch = "LL_RELEASE_TESTS";
+
+    private readonly Lazy<(string? Dist, string? Problem)> _build;
+
+    public ReleaseBuild()
+    {
+        Scratch = Directory.CreateTempSubdirectory("ll-release-test-");
+        _build = new(Build);
+    }
+
+    public DirectoryInfo Scratch { get; }
+
+    public string Version { get; private set; } = "";
+
+    /// <summary>Why the releases cannot be built or checked here, or null.</summary>
+    public string? SkipReason()
+    {
+        if (Environment.GetEnvironmentVariable(Switch) != "1")
+            return $"Building the releases takes minutes; set {Switch}=1 to run it (bash .ci/run does).";
+        if (!OperatingSystem.IsLinux()) return "The releases are built on Linux.";
+        return _build.Value.Problem;
+    }
+
+    /// <summary>The path of one release file, e.g. <c>File("linux-x64.tar.gz")</c>.</summary>
+    public string File(string suffix) => Path.Combine(_build.Value.Dist!, $"LittleLearners-{Version}-{suffix}");
+
+    public static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (System.IO.File.Exists(Path.Combine(d.FullName, "tools", "release.sh"))) return d.FullName;
+        throw new DirectoryNotFoundException("tools/release.sh is not above the tests");
+    }
+
+    private (string?, string?) Build()
+    {
+        var root = RepositoryRoot();
+        var copy = Path.Combine(Scratch.FullName, "source");
+        foreach (var entry in new[] { "src", "assets", "packaging", "tools/release.sh", "LICENSE.txt", "Directory.Build.props", "Directory.Packages.props", ".editorconfig" })
+            CopySource(Path.Combine(root, entry), Path.Combine(copy, entry));
+        var dist = Path.Combine(Scratch.FullName, "dist");
+        var (code, output) = Run(copy, TimeSpan.FromMinutes(40), new Dictionary<string, string?> { ["DIST"] = dist }, "bash", "tools/release.sh");
+        if (code != 0) throw new InvalidOperationException($"tools/release.sh failed (exit {code}):\n{output}");
+        var tarball = Directory.GetFiles(dist, "LittleLearners-*-linux-x64.tar.gz").Single();
+        var name = Path.GetFileName(tarball);
+        Version = name["LittleLearners-".Length..^"-linux-x64.tar.gz".Length];
+        return (dist, null);
+    }
+
+    private static void CopySource(string from, string to)
+    {
+        if (System.IO.File.Exists(from))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            System.IO.File.Copy(from, to);
+            return;
+        }
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) System.IO.File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from))
+            if (Path.GetFileName(dir) is not ("bin" or "obj")) CopySource(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    /// <summary>Runs a command to its end; its exit code and its stdout and stderr together.</summary>
+    public static (int Code, string Output) Run(string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file)
+        {
+            WorkingDirectory = workDir,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(key);
+            else start.Environment[key] = value;
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"{file} ran longer than {timeout}:\n{output.Result}\n{error.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.Result + error.Result);
+    }
+
+    public void Dispose() => Scratch.Delete(recursive: true);
+}

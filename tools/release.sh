@@ -1,0 +1,183 @@
+#!/usr/bin/env bash
+# Builds every release of the game into dist/, from Linux:
+#   LittleLearners-<version>-linux-x64.tar.gz    NativeAOT executable, raylib, assets, icons, menu entry
+#   LittleLearners-<version>-linux-x64.deb       the same, installed under /usr/lib/littlelearners
+#   LittleLearners-<version>-win-x64.zip         self-contained, trimmed, single-file GUI executable
+#   LittleLearners-<version>-win-x64-setup.exe   per-user installer of that folder
+#   LittleLearners-<version>-osx-arm64.zip       LittleLearners.app (unsigned), Apple silicon
+#   LittleLearners-<version>-osx-x64.zip         LittleLearners.app (unsigned), Intel
+# NativeAOT cannot compile for another operating system, so only Linux is ahead-of-time compiled; Windows and
+# macOS are self-contained trimmed builds. The version is the game project's <Version> unless VERSION is set.
+# Needs the .NET 10 SDK, clang and zlib (NativeAOT), dpkg-deb, makensis (nsis), zip, tar: `.ci/setup`
+# installs them on Debian 12.
+#
+# usage: bash tools/release.sh [rid ...]     (default: every release; e.g. `linux-x64` for the Linux ones)
+#        DIST=<folder> writes the files there instead of dist/
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$PWD
+project=src/LittleLearners/LittleLearners.csproj
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64 osx-x64)
+for rid in "${rids[@]}"; do
+  case $rid in linux-x64|win-x64|osx-arm64|osx-x64) ;; *) echo "release: unknown target '$rid' (linux-x64, win-x64, osx-arm64, osx-x64)" >&2; exit 2 ;; esac
+done
+wants() { local r; for r in "${rids[@]}"; do [ "$r" = "$1" ] && return 0; done; return 1; }
+
+missing=()
+need() { command -v "$1" >/dev/null || missing+=("$1 (Debian package: $2)"); }
+need dotnet "the .NET 10 SDK"
+need tar tar
+if wants linux-x64; then need clang clang; need dpkg-deb dpkg; fi
+if wants win-x64; then need makensis nsis; need zip zip; fi
+if wants osx-arm64 || wants osx-x64; then need zip zip; fi
+if [ ${#missing[@]} -gt 0 ]; then
+  echo "release: missing tools: ${missing[*]}. On Debian 12, bash .ci/setup installs them." >&2
+  exit 1
+fi
+
+version=${VERSION:-$(dotnet msbuild "$project" -getProperty:Version)}
+# The version goes into file names, the package's control file and the bundle's Info.plist.
+if ! [[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+([.+~-][0-9A-Za-z.]+)?$ ]]; then
+  echo "release: '$version' is not a version such as 1.2.3" >&2
+  exit 2
+fi
+numeric=${version%%[-+~]*}
+# Files in the archives carry the time of the last commit, so a rebuild of a commit gives the same listing.
+stamp=$(git log -1 --format=%ct 2>/dev/null || date +%s)
+
+work=$(mktemp -d /tmp/ll-release.XXXXXX)
+trap 'rm -rf "$work"' EXIT
+dist=${DIST:-$root/dist}
+mkdir -p "$dist"
+name=LittleLearners-$version
+
+say() { echo "release: $*"; }
+written=()
+wrote() { written+=("$(basename "$1")"); say "wrote $1"; }
+
+# dotnet publish for one target; debug files never reach a release.
+publish() {
+  local rid=$1 out=$work/publish/$1; shift
+  say "building $rid" >&2
+  dotnet publish "$project" -c Release -r "$rid" -o "$out" -p:Version="$version" \
+    -p:DebugType=none -p:DebugSymbols=false -p:CopyOutputSymbolsToPublishDirectory=false "$@" \
+    -nologo -v quiet -clp:ErrorsOnly >&2
+  find "$out" \( -name '*.pdb' -o -name '*.dbg' -o -name '*.dSYM' \) -prune -exec rm -rf {} +
+  echo "$out"
+}
+
+# The files every release carries beside the game: credits and licence.
+add_papers() {
+  cp "$root/assets/CREDITS.txt" "$1/CREDITS.txt"
+  cp "$root/LICENSE.txt" "$1/LICENSE.txt"
+}
+
+normalise() {
+  chmod -R u=rwX,go=rX "$1"
+  find "$1" -exec touch -h -d "@$stamp" {} +
+}
+
+# zip of a folder's top entry, in a stable order
+zip_dir() {
+  local parent=$1 entry=$2 out=$3
+  rm -f "$out"
+  (cd "$parent" && find "$entry" -print | LC_ALL=C sort | zip -qX -y "$out" -@)
+}
+
+hicolor() {
+  local dest=$1 size
+  for size in 16 24 32 48 64 128 256 512; do
+    install -D -m 644 "$root/packaging/icons/littlelearners-$size.png" "$dest/${size}x$size/apps/littlelearners.png"
+  done
+  install -D -m 644 "$root/packaging/icons/littlelearners.svg" "$dest/scalable/apps/littlelearners.svg"
+}
+
+if wants linux-x64; then
+  out=$(publish linux-x64 -p:PublishAot=true)
+  stage=$work/linux/LittleLearners
+  mkdir -p "$stage"
+  cp -r "$out/LittleLearners" "$out/libraylib.so" "$out/assets" "$stage/"
+  [ -f "$out/appsettings.json" ] && cp "$out/appsettings.json" "$stage/"
+  add_papers "$stage"
+  cp "$root/packaging/linux/littlelearners.desktop" "$root/packaging/linux/install-menu-entry.sh" "$stage/"
+  hicolor "$stage/icons/hicolor"
+  normalise "$stage"
+  chmod 755 "$stage/LittleLearners" "$stage/install-menu-entry.sh"
+  tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -C "$work/linux" \
+    -czf "$dist/$name-linux-x64.tar.gz" LittleLearners
+  wrote "$dist/$name-linux-x64.tar.gz"
+
+  deb=$work/deb
+  lib=$deb/usr/lib/littlelearners
+  mkdir -p "$lib" "$deb/usr/bin" "$deb/usr/share/applications" "$deb/usr/share/doc/littlelearners" "$deb/DEBIAN"
+  cp -r "$stage/LittleLearners" "$stage/libraylib.so" "$stage/assets" "$lib/"
+  [ -f "$stage/appsettings.json" ] && cp "$stage/appsettings.json" "$lib/"
+  ln -s ../lib/littlelearners/LittleLearners "$deb/usr/bin/littlelearners"
+  cp "$root/packaging/linux/littlelearners.desktop" "$deb/usr/share/applications/"
+  hicolor "$deb/usr/share/icons/hicolor"
+  { echo "LittleLearners $version"; echo; cat "$root/LICENSE.txt"; echo; echo "Assets:"; echo; cat "$root/assets/CREDITS.txt"; } \
+    > "$deb/usr/share/doc/littlelearners/copyright"
+  normalise "$deb"
+  chmod 755 "$lib/LittleLearners"
+  # GLFW and the sound library open these at run time (they are not linked), so dpkg cannot see them.
+  cat > "$deb/DEBIAN/control" <<EOF
+Package: littlelearners
+Version: $version
+Architecture: amd64
+Maintainer: LittleLearners developers <maintainers@littlelearners.invalid>
+Installed-Size: $(du -sk --exclude=DEBIAN "$deb" | cut -f1)
+Depends: libc6 (>= 2.35), libgl1, libx11-6, libxcursor1, libxrandr2, libxinerama1, libxi6, libasound2 | libasound2t64
+Recommends: libgl1-mesa-dri, libpulse0
+Section: games
+Priority: optional
+Description: voiced learning game for small children
+ Balloon games for letters, numbers, animals and vehicles, shape matching,
+ a food garden and a sound book, for children from two to six. Everything
+ is spoken aloud, nothing is scored, and every game ends in a celebration.
+EOF
+  chmod 644 "$deb/DEBIAN/control"
+  touch -d "@$stamp" "$deb/DEBIAN/control"
+  dpkg-deb --root-owner-group -Zxz --build "$deb" "$dist/$name-linux-x64.deb" >/dev/null
+  wrote "$dist/$name-linux-x64.deb"
+fi
+
+if wants win-x64; then
+  out=$(publish win-x64 --self-contained -p:PublishTrimmed=true -p:PublishSingleFile=true)
+  stage=$work/win/LittleLearners
+  mkdir -p "$stage"
+  cp -r "$out/LittleLearners.exe" "$out/raylib.dll" "$out/assets" "$stage/"
+  [ -f "$out/appsettings.json" ] && cp "$out/appsettings.json" "$stage/"
+  add_papers "$stage"
+  normalise "$stage"
+  zip_dir "$work/win" LittleLearners "$dist/$name-win-x64.zip"
+  wrote "$dist/$name-win-x64.zip"
+  makensis -V2 -DVERSION="$numeric" -DSOURCE="$stage" -DOUTFILE="$dist/$name-win-x64-setup.exe" \
+    -DICON="$root/packaging/icons/littlelearners.ico" "$root/packaging/windows/installer.nsi" >/dev/null
+  wrote "$dist/$name-win-x64-setup.exe"
+fi
+
+for rid in osx-arm64 osx-x64; do
+  wants "$rid" || continue
+  out=$(publish "$rid" --self-contained -p:PublishTrimmed=true -p:PublishSingleFile=true)
+  app=$work/$rid/LittleLearners.app
+  mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
+  cp "$out/LittleLearners" "$out/libraylib.dylib" "$app/Contents/MacOS/"
+  [ -f "$out/appsettings.json" ] && cp "$out/appsettings.json" "$app/Contents/MacOS/"
+  cp -r "$out/assets" "$app/Contents/Resources/"
+  cp "$root/packaging/icons/littlelearners.icns" "$app/Contents/Resources/LittleLearners.icns"
+  add_papers "$app/Contents/Resources"
+  # The newest of the lowest macOS versions the executable and raylib were built for (raylib: 15.0);
+  # the Info.plist must not promise an older one (the release test checks).
+  sed -e "s/@VERSION@/$numeric/g" -e "s/@MINIMUM_SYSTEM_VERSION@/${MACOS_MINIMUM:-15.0}/g" \
+    "$root/packaging/macos/Info.plist" > "$app/Contents/Info.plist"
+  printf 'APPL????' > "$app/Contents/PkgInfo"
+  normalise "$work/$rid"
+  chmod 755 "$app/Contents/MacOS/LittleLearners"
+  zip_dir "$work/$rid" LittleLearners.app "$dist/$name-$rid.zip"
+  wrote "$dist/$name-$rid.zip"
+done
+
+say "done: ${written[*]} in $dist"
