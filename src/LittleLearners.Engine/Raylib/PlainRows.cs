@@ -11,7 +11,7 @@ namespace LittleLearners.Engine.Raylib;
 internal sealed class PlainRows
 {
     // Below this many pixels a picture costs too little to be worth it.
-    private const int MinPixels = 512 * 512;
+    internal const int MinPixels = 512 * 512;
     // How far, in colour levels, a strip's graded colour may stray from a row's own: one level, the rows' own
     // rounding (a gradient stored in 8 bits is straight only to within a level).
     private const float Tolerance = 1f;

@@ -29,8 +29,12 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     // (see VisibleParts).
     private readonly Dictionary<int, PlainRows> _plainOf = [];
     private readonly Dictionary<int, VisibleParts> _partsOf = [];
-    // Found once per file, on the worker that decoded it where there was one.
+    // Found once per file, on a worker from the file after the picture is up (so never in the way of a scene's
+    // first frame, which draws it whole); taken up at a later frame's start.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (PlainRows? Plain, VisibleParts? Parts)> s_shape = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _shaping = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _shaped = new();
+    private Task _shapeWork = Task.CompletedTask;
     private Task _mipmaps = Task.CompletedTask;
     private readonly System.Collections.Concurrent.ConcurrentQueue<(int Id, Image Image)> _mipmapped = new();
     // rlgl's texture parameter for the mipmap level bias, in hundredths of a level.
@@ -87,18 +91,58 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         // Before the window sets it: raylib tells of every file it loads otherwise.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         foreach (var path in paths)
-            if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => Decode(path)));
+            if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
     }
 
-    /// <summary>Decodes a picture and finds its plain rows while it is at hand.</summary>
-    private static Image Decode(string path)
+    /// <summary>Finds, on a worker, how a large picture can be drawn for less; known shapes are taken at once.</summary>
+    private void Shape(int id, string path, Texture2D texture)
     {
-        var image = RL.LoadImage(path);
-        ShapeOf(path, image);
-        return image;
+        if (s_shape.TryGetValue(path, out var known))
+        {
+            Attach(id, texture, known);
+            return;
+        }
+        if ((long)texture.Width * texture.Height < PlainRows.MinPixels || !_shaping.Add(path)) return;
+        _shapeWork = _shapeWork.ContinueWith(_ =>
+        {
+            var image = RL.LoadImage(path);
+            try
+            {
+                s_shape[path] = FindShape(image);
+            }
+            catch (Exception ex)
+            {
+                // Only a quicker way to draw is lost: the picture is drawn whole.
+                s_shape[path] = (null, null);
+                Console.Error.WriteLine($"The picture {path} is drawn whole: {ex.Message}");
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+            _shaped.Enqueue(path);
+        }, TaskScheduler.Default);
     }
 
-    private static (PlainRows? Plain, VisibleParts? Parts) ShapeOf(string path, Image image) => s_shape.GetOrAdd(path, _ => FindShape(image));
+    /// <summary>Waits until the pictures loaded so far are looked at (their shapes are taken at the next frame).</summary>
+    internal void WaitForShapes() => _shapeWork.Wait();
+
+    private void Attach(int id, Texture2D texture, (PlainRows? Plain, VisibleParts? Parts) shape)
+    {
+        if (shape.Plain is { } plain && plain.Width == texture.Width && plain.Height == texture.Height) _plainOf[id] = plain;
+        if (shape.Parts is { } parts && parts.Width == texture.Width && parts.Height == texture.Height) _partsOf[id] = parts;
+    }
+
+    private void TakeShapes()
+    {
+        while (_shaped.TryDequeue(out var path))
+        {
+            _shaping.Remove(path);
+            var shape = s_shape[path];
+            foreach (var (id, p) in _paths)
+                if (p == path && _textures.TryGetValue(id, out var t)) Attach(id, t, shape);
+        }
+    }
 
     private static unsafe (PlainRows?, VisibleParts?) FindShape(Image image)
     {
@@ -123,7 +167,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (todo.Length < 2) return;
         Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, path =>
         {
-            var image = Decode(path);
+            var image = RL.LoadImage(path);
             if (!_decoded.TryAdd(path, image)) RL.UnloadImage(image);
         });
     }
@@ -133,14 +177,12 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!File.Exists(path)) return null;
         var image = _decoded.TryRemove(path, out var ready) ? ready : TakeAhead(path) ?? RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return null;
-        var (plain, parts) = ShapeOf(path, image);
         var texture = Upload(image);
         if (!RL.IsTextureValid(texture)) return null;
         var id = ++_nextId;
         _textures[id] = texture;
         _paths[id] = path;
-        if (plain is not null && plain.Width == texture.Width && plain.Height == texture.Height) _plainOf[id] = plain;
-        if (parts is not null && parts.Width == texture.Width && parts.Height == texture.Height) _partsOf[id] = parts;
+        Shape(id, path, texture);
         return new TextureHandle(id, texture.Width, texture.Height);
     }
 
@@ -237,6 +279,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _captured = _captureNext;
         _captureNext = false;
         SwapInMipmaps();
+        TakeShapes();
         _box = Letterbox;
         if (_captured)
         {
@@ -507,7 +550,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void Dispose()
     {
         // Screenshots still being written are finished first.
-        Task.WaitAll([.. _writes, _mipmaps]);
+        Task.WaitAll([.. _writes, _mipmaps, _shapeWork]);
         _writes.Clear();
         while (_mipmapped.TryDequeue(out var done)) RL.UnloadImage(done.Image);
         foreach (var t in _textures.Values) RL.UnloadTexture(t);

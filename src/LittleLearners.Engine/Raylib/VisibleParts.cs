@@ -7,8 +7,6 @@ namespace LittleLearners.Engine.Raylib;
 /// is not fully clear (within the reach of filtering) are drawn; the rest would leave the frame as it was.</summary>
 internal sealed class VisibleParts
 {
-    // Below this many pixels a picture costs too little to be worth it.
-    private const int MinPixels = 512 * 512;
     private const int Block = 32;
     // Filtering reads a texel either side: a block is kept when something shows within this many pixels of it.
     private const int Margin = 2;
@@ -34,7 +32,7 @@ internal sealed class VisibleParts
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static VisibleParts? Find(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        if (width < 1 || height < 1 || (long)width * height < MinPixels || rgba.Length < (long)width * height * 4) return null;
+        if (width < 1 || height < 1 || (long)width * height < PlainRows.MinPixels || rgba.Length < (long)width * height * 4) return null;
         var bw = (width + Block - 1) / Block;
         var bh = (height + Block - 1) / Block;
         var seen = new bool[bw * bh];

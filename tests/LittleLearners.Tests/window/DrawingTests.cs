@@ -111,6 +111,8 @@ public sealed class DrawingTests : IDisposable
         var g = backend.Graphics;
         var skyPicture = g.LoadTexture(skyFile) ?? throw new InvalidOperationException("the sky did not load");
         var cloudsPicture = g.LoadTexture(cloudsFile) ?? throw new InvalidOperationException("the clouds did not load");
+        // Looked at on a worker, and taken up at a frame's start.
+        g.WaitForShapes();
         Image Draw(float degrees)
         {
             Image? read = null;
