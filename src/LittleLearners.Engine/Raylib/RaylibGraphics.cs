@@ -35,6 +35,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly HashSet<string> _shaping = new(StringComparer.Ordinal);
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _shaped = new();
     private Task _shapeWork = Task.CompletedTask;
+    private readonly List<string> _toShape = [];
     private Task _mipmaps = Task.CompletedTask;
     private readonly System.Collections.Concurrent.ConcurrentQueue<(int Id, Image Image)> _mipmapped = new();
     // rlgl's texture parameter for the mipmap level bias, in hundredths of a level.
@@ -103,6 +104,19 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             return;
         }
         if ((long)texture.Width * texture.Height < PlainRows.MinPixels || !_shaping.Add(path)) return;
+        _toShape.Add(path);
+    }
+
+    /// <summary>Starts looking at the pictures loaded since the last frame was shown (not before: a frame that
+    /// is waited for, the first above all, gets the machine to itself).</summary>
+    private void StartShaping()
+    {
+        foreach (var path in _toShape) StartShaping(path);
+        _toShape.Clear();
+    }
+
+    private void StartShaping(string path)
+    {
         _shapeWork = _shapeWork.ContinueWith(_ =>
         {
             var image = RL.LoadImage(path);
@@ -125,7 +139,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     }
 
     /// <summary>Waits until the pictures loaded so far are looked at (their shapes are taken at the next frame).</summary>
-    internal void WaitForShapes() => _shapeWork.Wait();
+    internal void WaitForShapes()
+    {
+        StartShaping();
+        _shapeWork.Wait();
+    }
 
     private void Attach(int id, Texture2D texture, (PlainRows? Plain, VisibleParts? Parts) shape)
     {
@@ -396,7 +414,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         if (!_inFrame) BeginFrame(Color.Black);
         CloseFrame();
-        if (!_captured) return;
+        if (!_captured)
+        {
+            StartShaping();
+            return;
+        }
         RL.BeginDrawing();
         FitViewport(Surface());
         RL.ClearBackground(RColor.Black);
@@ -404,6 +426,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.DrawTexturePro(_target!.Value.Texture, new Rectangle(0, 0, Width, -Height),
             new Rectangle(_box.Offset.X, _box.Offset.Y, _box.Size.X, _box.Size.Y), Vector2.Zero, 0f, RColor.White);
         RL.EndDrawing();
+        StartShaping();
     }
 
     // Raylib's own idea of the window's size lags behind full screen and outside resizes: the window is
