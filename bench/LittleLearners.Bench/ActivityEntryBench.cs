@@ -1,3 +1,5 @@
+using LittleLearners.Shell;
+
 namespace LittleLearners.Bench;
 
 /// <summary>The longest frame when entering each activity from the home menu, with a sound device, against a
@@ -28,7 +30,7 @@ internal static class ActivityEntryBench
                 entering.Add(longest);
                 g.Frames(120);
                 for (var i = 0; i < 120; i++) steady.Add(g.Step());
-                g.Game.Scenes.Load("HomeScene");
+                g.Game.Scenes.Load(SceneNames.Home);
                 g.Frames(60);
             }
             results.Add(new Result(activity, entering.Max, entering.Median, steady.Median));

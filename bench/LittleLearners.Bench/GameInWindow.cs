@@ -2,6 +2,7 @@ using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Raylib;
 using LittleLearners.Engine.Services;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Bench;
 
@@ -10,7 +11,7 @@ namespace LittleLearners.Bench;
 internal sealed class GameInWindow : IDisposable
 {
     public static readonly string[] Activities =
-        ["LettersScene", "NumbersScene", "AnimalsScene", "VehiclesScene", "ShapesScene", "FoodsScene", "SoundsScene"];
+        [SceneNames.Letters, SceneNames.Numbers, SceneNames.Animals, SceneNames.Vehicles, SceneNames.Shapes, SceneNames.Foods, SceneNames.Sounds];
 
     private readonly RaylibBackend _backend;
     private readonly string _data;
@@ -20,7 +21,7 @@ internal sealed class GameInWindow : IDisposable
         _backend = new RaylibBackend(new RaylibWindowOptions { Title = "bench", TargetFps = 0 });
         _data = Directory.CreateTempSubdirectory("ll-bench-data-").FullName;
         var settings = new MemorySettingsStore();
-        settings.SetString("LangOption", lang);
+        settings.SetString(SettingsKeys.Language, lang);
         Game = new Game(new GameOptions
         {
             Backend = _backend,
@@ -31,7 +32,7 @@ internal sealed class GameInWindow : IDisposable
             DefaultFont = AssetCatalog.Fonts.Main,
         });
         LittleLearners.Services.ServicesSettings.In(Game).DataFolder = _data;
-        Game.Scenes.LoadNow("HomeScene");
+        Game.Scenes.LoadNow(SceneNames.Home);
     }
 
     public Game Game { get; }

@@ -183,7 +183,7 @@ public static class Program
         Row($"frame that takes a screenshot, home menu, {build}", $"{f[1]} ms", $"max {f[3]} ms, a steady frame {f[5]} ms (PNG written on a worker)");
     }
 
-    private static IEnumerable<(string Scene, double CpuMs, double Fps, long Peak)> IdleRun(StartupBench.Launcher bench, string mode, IReadOnlyDictionary<string, string>? env, double seconds)
+    private static List<(string Scene, double CpuMs, double Fps, long Peak)> IdleRun(StartupBench.Launcher bench, string mode, IReadOnlyDictionary<string, string>? env, double seconds)
     {
         var (code, output) = StartupBench.Launch(bench, env, mode, seconds.ToString(CultureInfo.InvariantCulture));
         var rows = GameWindowBench.Parse(output).ToList();

@@ -22,6 +22,8 @@ internal sealed partial class SoundServer : IDisposable
     public string Kind => _server is null ? "the running sound server" : "a private silent sink";
 
     /// <summary>What the default sink plays, to record.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822",
+        Justification = "The default sink is the one this server set up; asked of no server it means nothing.")]
     public string Monitor
     {
         get

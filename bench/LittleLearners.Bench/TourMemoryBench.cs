@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Bench;
 
@@ -50,7 +51,7 @@ internal static partial class TourMemoryBench
                     if (i % 10 == 5) g.PlayRandomSound(random);
                     g.Step();
                 }
-                g.Game.Scenes.Load("HomeScene");
+                g.Game.Scenes.Load(SceneNames.Home);
                 g.Frames(30);
             }
             GC.Collect();
@@ -70,7 +71,7 @@ internal static partial class TourMemoryBench
         return double.NaN;
     }
 
-    private static double Slope(IReadOnlyList<double> y)
+    private static double Slope(List<double> y)
     {
         var n = y.Count;
         var mx = (n - 1) / 2.0;

@@ -3,6 +3,7 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Services;
 using LittleLearners.Services;
+using LittleLearners.Services.House;
 using LittleLearners.Shell;
 
 namespace LittleLearners.Tests;

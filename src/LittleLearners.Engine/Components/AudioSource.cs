@@ -98,7 +98,6 @@ public sealed class AudioSource : Component, IAssetUser
         _clip ??= Game.Assets.Clip(ClipPath, Stream);
         if (_clip is null) return;
         _voice = Game.Backend.Audio.Play(_clip, _volume, Loop);
-        Game.Audio.Started();
         Game.Trace.Emit("sound", Trace.F("clip", ClipPath), Trace.F("entity", Entity.Name),
             Trace.F("volume", _volume), Trace.F("loop", Loop));
     }

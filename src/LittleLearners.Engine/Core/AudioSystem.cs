@@ -10,9 +10,6 @@ public sealed class AudioSystem
 
     internal AudioSystem(Game game) => _game = game;
 
-    /// <summary>Sounds started by the game in this run, oldest first (what a child heard, for tests).</summary>
-    public int StartedCount { get; private set; }
-
     internal void Schedule(AudioSource source)
     {
         if (!_delayed.Contains(source)) _delayed.Add(source);
@@ -38,6 +35,4 @@ public sealed class AudioSystem
         _game.Assets.Update(_game.FrameCount);
         _game.Backend.Audio.Update();
     }
-
-    internal void Started() => StartedCount++;
 }

@@ -197,13 +197,6 @@ public sealed class Entity
         return null;
     }
 
-    public T? GetInChildren<T>() where T : class
-    {
-        foreach (var e in SelfAndDescendants())
-            if (e.Get<T>() is T t) return t;
-        return null;
-    }
-
     internal void RemoveComponentNow(Component c) => _components.Remove(c);
 
     public override string ToString() => $"{Name}#{Id}";

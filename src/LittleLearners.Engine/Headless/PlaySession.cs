@@ -18,7 +18,7 @@ public sealed class PlaySession : IDisposable
         Platform = platform ?? new RecordingPlatform();
         Game = new Game(new GameOptions
         {
-            Backend = new QueuedBackend(Backend, Input),
+            Backend = new QueuedInputBackend(Backend, Input),
             Clock = Clock,
             Settings = Settings,
             Platform = Platform,
@@ -150,13 +150,4 @@ public sealed class PlaySession : IDisposable
         [.. Events("log").Where(e => e.Str("level") == "error").Select(e => e.Str("text"))];
 
     public void Dispose() => Game.Dispose();
-
-    private sealed class QueuedBackend(HeadlessBackend inner, InputQueue input) : Backend.IBackend
-    {
-        public Backend.IGraphicsDevice Graphics => inner.Graphics;
-        public Backend.IAudioDevice Audio => inner.Audio;
-        public Backend.IInputSource Input => input;
-        public Backend.IWindow Window => inner.Window;
-        public void Dispose() => inner.Dispose();
-    }
 }

@@ -21,7 +21,9 @@ public sealed class RaylibBackend : IBackend
         {
             if (display.Problem is { } problem) throw new InvalidOperationException(problem);
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // Always run: left to itself raylib blocks inside the frame while the window is minimised, with the
+            // music still streaming; the frame loop rests the game itself (sounds held, time still).
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
             RL.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!RL.IsWindowReady())

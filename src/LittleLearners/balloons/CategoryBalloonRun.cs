@@ -1,5 +1,7 @@
+using LittleLearners.Content;
 using LittleLearners.Engine.Services;
 using LittleLearners.Services;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Balloons;
 
@@ -12,7 +14,7 @@ public abstract class CategoryBalloonRun : BalloonRun
     protected override void Start()
     {
         Game.Platform.Orientation = ScreenOrientation.LandscapeLeft;
-        Lang = Settings.GetString("LangOption");
+        Lang = Settings.GetString(SettingsKeys.Language);
         AdsScript = Game.FindObjectOfType<AdsInitializer>();
         if (AdsScript is not null) RequestInterstitial(AdsScript);
     }
@@ -20,7 +22,7 @@ public abstract class CategoryBalloonRun : BalloonRun
     /// <summary>How this member asks for its interstitial.</summary>
     protected virtual void RequestInterstitial(AdsInitializer ads) => ads.RequestVeltoInterstitialAd();
 
-    protected override int CongratulationChild => BalloonLanguages.CongratulationChild(Lang);
+    protected override int CongratulationChild => Congratulation.ChildFor(Lang);
 
     public void GoHome() => SceneExits.GoHome(Game, AdsScript);
 

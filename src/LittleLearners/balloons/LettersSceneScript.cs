@@ -1,6 +1,7 @@
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
 using LittleLearners.Services;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Balloons;
 
@@ -20,7 +21,7 @@ public sealed class LettersSceneScript : Component
 
     protected override void Awake()
     {
-        Lang = Settings.GetString("LangOption");
+        Lang = Settings.GetString(SettingsKeys.Language);
         switch (Lang)
         {
             case "tr": Switch(trScriptObj, enScriptObj, esScriptObj, ptScriptObj); break;

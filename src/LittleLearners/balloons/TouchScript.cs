@@ -1,5 +1,6 @@
 using LittleLearners.Content;
 using LittleLearners.Engine;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Balloons;
 
@@ -22,8 +23,8 @@ public sealed class TouchScript : Component
         var voice = audioObj is null ? null : Game.Instantiate(audioObj, position, rotation);
 
         // Read at every tap, so a language chosen while the scene runs speaks at the next pop.
-        Lang = Settings.GetString("LangOption");
-        VoiceSets.Child(voice, BalloonLanguages.PopChild(Lang))?.PlayDelayed(VoiceDelay);
+        Lang = Settings.GetString(SettingsKeys.Language);
+        VoiceSets.Child(voice, Languages.VoicedChildOrEnglish(Lang))?.PlayDelayed(VoiceDelay);
 
         Game.Remove(Entity);
         Game.Remove(burst, 1f);

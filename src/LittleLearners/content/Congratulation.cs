@@ -23,14 +23,7 @@ public static class Congratulation
     private const float LongestPhrase = 4f;
 
     /// <summary>The language child of a congratulation voice set (tr 0, en 1, es 2, pt 6), or -1 for any other code.</summary>
-    public static int ChildFor(string? lang) => lang switch
-    {
-        "tr" => 0,
-        "en" => 1,
-        "es" => 2,
-        "pt" => 6,
-        _ => -1,
-    };
+    public static int ChildFor(string? lang) => Languages.VoicedChildOrSilence(lang);
 
     /// <summary>Draws the phrase from the shared random source (always, so the draws do not depend on the
     /// language), then plays it from the given language child, or nothing for -1.</summary>

@@ -1,4 +1,9 @@
+using LittleLearners.Balloons;
 using LittleLearners.Engine;
+using LittleLearners.Foods;
+using LittleLearners.Shapes;
+using LittleLearners.Shell;
+using LittleLearners.SoundBook;
 
 namespace LittleLearners.Content;
 

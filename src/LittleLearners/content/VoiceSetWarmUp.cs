@@ -12,8 +12,8 @@ public sealed class VoiceSetWarmUp : Component
 {
     protected override void OnAttached()
     {
-        var lang = Settings.GetString(LangManagerScript.LangKey);
-        var child = Entity.Children.FirstOrDefault(c => c.Name == lang) ?? Entity.Children.FirstOrDefault(c => c.Name == "en");
+        var lang = Settings.GetString(SettingsKeys.Language);
+        var child = Entity.Children.FirstOrDefault(c => c.Name == lang) ?? Entity.Children.FirstOrDefault(c => c.Name == Languages.English);
         if (child is null) return;
         // The children join after this root, so marking them now is enough.
         foreach (var e in child.SelfAndDescendants())

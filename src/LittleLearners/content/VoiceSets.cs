@@ -41,19 +41,6 @@ public static class VoiceSets
     /// <summary>The sound source of a voice set's child, or null where the set is shorter.</summary>
     public static AudioSource? Child(Entity? set, int index) => set?.Child(index)?.Get<AudioSource>();
 
-    // The signatures the scenes were first written against. The root is no longer read: the catalogue,
-    // not the files under it, says which languages an utterance has.
-
-    /// <inheritdoc cref="Build(string, string)"/>
-    public static Entity Build(string assetsRoot, string name, string voiceId) => Build(name, voiceId);
-
-    /// <inheritdoc cref="BuildSingleLanguage(string, string, string)"/>
-    public static Entity BuildSingleLanguage(string assetsRoot, string name, string voiceId, string lang) =>
-        BuildSingleLanguage(name, voiceId, lang);
-
-    /// <inheritdoc cref="BuildCongratulations()"/>
-    public static Entity BuildCongratulations(string assetsRoot, string name = "congratAudio") => Congratulations(name);
-
     private static Entity Congratulations(string name)
     {
         var set = new Entity(name).With(new VoiceSetWarmUp());

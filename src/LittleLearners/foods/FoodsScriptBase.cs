@@ -3,6 +3,7 @@ using System.Numerics;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Shapes;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Foods;
 
@@ -13,7 +14,6 @@ namespace LittleLearners.Foods;
 public abstract class FoodsScriptBase : Component
 {
     public const string FoodTag = "food";
-    public const string SceneName = "FoodsScene";
 
     public Label? currentStatusText;
     public Entity? congratAudioObj;
@@ -61,7 +61,7 @@ public abstract class FoodsScriptBase : Component
     internal bool FoodsExist => foodsExist;
     internal Entity? HandEntity => handEntity is { IsAlive: true } h ? h : null;
 
-    protected override void Start() => Lang = Settings.GetString("LangOption");
+    protected override void Start() => Lang = Settings.GetString(SettingsKeys.Language);
 
     protected override void Update()
     {
@@ -182,7 +182,7 @@ public abstract class FoodsScriptBase : Component
         Game.Remove(basketBalloon);
         if (StartsOver)
         {
-            Game.Scenes.Load(SceneName);
+            Game.Scenes.Load(SceneNames.Foods);
             yield break;
         }
         NextLevel?.SetActive(true);

@@ -1,6 +1,8 @@
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Services;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Foods;
 
@@ -30,8 +32,11 @@ public abstract class FortuneWheelBase : Component
     /// <summary>The six foods in the wheel's order: food k lies under the pointer at rotation 60 × k.</summary>
     public abstract IReadOnlyList<WheelFood> Foods { get; }
 
-    /// <summary>The highlight entities, in the wheel's food order.</summary>
-    protected abstract IReadOnlyList<Entity?> Highlights { get; }
+    /// <summary>The highlight entities, in the wheel's food order (the scene builder sets them).</summary>
+    public IReadOnlyList<Entity?> Highlights { get; set; } = [];
+
+    /// <summary>The highlight of food <paramref name="index"/>, or null before the builder set them.</summary>
+    protected Entity? Glow(int index) => index < Highlights.Count ? Highlights[index] : null;
 
     /// <summary>The food controller of this wheel's own class on <see cref="FSobject"/>.</summary>
     protected abstract FoodsScriptBase? FindFoodController(Entity fsObject);
@@ -42,7 +47,7 @@ public abstract class FortuneWheelBase : Component
     protected override void Start()
     {
         fs = FSobject is { IsAlive: true } o ? FindFoodController(o) : null;
-        Lang = Settings.GetString("LangOption");
+        Lang = Settings.GetString(SettingsKeys.Language);
     }
 
     /// <summary>Bound to the spin button.</summary>
@@ -109,17 +114,17 @@ public abstract class FortuneWheelBase : Component
         };
         if (index < 0 || index >= Foods.Count) return;
         var food = Foods[index];
-        var (name, voices) = Lang switch
+        // Every other code, German among them, hears English as the balloon pop does, so the level can be won.
+        var lang = Languages.VoicedOrEnglish(Lang);
+        var voices = lang switch
         {
-            "tr" => (food.Tr, audioList),
-            "en" => (food.En, audioListEn),
-            "es" => (food.Es, audioListEs),
-            "pt" => (food.Pt, audioListPt),
-            // Every other code, German among them, hears English as the balloon pop does, so the level can be won.
-            _ => (food.En, audioListEn),
+            "tr" => audioList,
+            "es" => audioListEs,
+            "pt" => audioListPt,
+            _ => audioListEn,
         };
 
-        RewardShape(food.Key, name);
+        RewardShape(food.Key, food.Names[lang]);
         if (index < voices.Count) voices[index]?.Play();
         if (index < Highlights.Count && Highlights[index] is { IsAlive: true } glow) glow.SetActive(true);
     }

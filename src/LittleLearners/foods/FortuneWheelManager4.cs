@@ -5,21 +5,17 @@ namespace LittleLearners.Foods;
 /// <summary>The prize wheel of the fourth level in play; it drives <see cref="FoodsScript4"/>.</summary>
 public sealed class FortuneWheelManager4 : FortuneWheelBase
 {
-    private static readonly WheelFood[] s_foods =
-    [
-        new("Watermelon", "Karpuz", "Watermelon", "Sandía", "Melancia"),
-        new("Peach", "Şeftali", "Peach", "Melocotón", "Pêssego"),
-        new("Pomegranate", "Nar", "Pomegranate", "Granada", "Romã"),
-        new("Pear", "Armut", "Pear", "Pera", "Pêra"),
-        new("Strawberry", "Çilek", "Strawberry", "Fresa", "Morango"),
-        new("Pineapple", "Ananas", "Pineapple", "Piña", "Abacaxi"),
-    ];
+    private static readonly WheelFood[] s_foods = WheelFood.Of("Watermelon", "Peach", "Pomegranate", "Pear", "Strawberry", "Pineapple");
 
-    public Entity? watermelonDelta, peachDelta, pomegranateDelta, pearDelta, strawberryDelta, pineappleDelta;
+    public Entity? watermelonDelta => Glow(0);
+    public Entity? peachDelta => Glow(1);
+    public Entity? pomegranateDelta => Glow(2);
+    public Entity? pearDelta => Glow(3);
+    public Entity? strawberryDelta => Glow(4);
+    public Entity? pineappleDelta => Glow(5);
 
     public static IReadOnlyList<WheelFood> FoodTable => s_foods;
     public override IReadOnlyList<WheelFood> Foods => s_foods;
-    protected override IReadOnlyList<Entity?> Highlights => [watermelonDelta, peachDelta, pomegranateDelta, pearDelta, strawberryDelta, pineappleDelta];
     protected override FoodsScriptBase? FindFoodController(Entity fsObject) => fsObject.Get<FoodsScript4>();
     protected override WheelClassState ClassState => Game.Shared<WheelClassState.Of<FortuneWheelManager4>>();
 }

@@ -1,4 +1,5 @@
 using LittleLearners.Engine;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Services;
 
@@ -8,7 +9,7 @@ public static class SceneExits
     /// <summary>Asks for the home menu, then shows the interstitial if one has loaded.</summary>
     public static void GoHome(Game game, AdsInitializer? ads)
     {
-        game.Scenes.Load("HomeScene");
+        game.Scenes.Load(SceneNames.Home);
         if (ads is { IsAlive: true }) ads.ShowVeltoInterstitialAd();
     }
 

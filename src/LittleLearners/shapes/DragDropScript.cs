@@ -2,6 +2,7 @@ using System.Numerics;
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Shapes;
 
@@ -56,7 +57,7 @@ public sealed class DragDropScript : Component
         dragableObjectInitialScale = Dragged.LocalScale;
         initialSortingOrder = Sprite?.SortingOrder ?? 0;
         Game.Shared<ClassState>().firstTouch = false;
-        Lang = Settings.GetString("LangOption");
+        Lang = Settings.GetString(SettingsKeys.Language);
     }
 
     protected override void OnPointerDown(PointerEvent e)
@@ -65,9 +66,7 @@ public sealed class DragDropScript : Component
         Game.Shared<ClassState>().firstTouch = true;
         isBeingHeld = true;
 
-        var index = Languages.ChildIndex(Lang);
-        if (index < 0) index = 1;
-        VoiceSets.Child(Entity.Child(0), index)?.Play();
+        VoiceSets.Child(Entity.Child(0), Languages.AnyChildOrEnglish(Lang))?.Play();
 
         var world = Game.ScreenToWorld(e.ScreenPosition);
         var p = Dragged.Position;

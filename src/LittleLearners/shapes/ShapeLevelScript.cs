@@ -3,6 +3,7 @@ using System.Numerics;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Services;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Shapes;
 
@@ -11,7 +12,6 @@ namespace LittleLearners.Shapes;
 /// The four levels differ only in the <see cref="ShapeLevel"/> they pass in and the names of their fields.</summary>
 public abstract class ShapeLevelScript : Component
 {
-    public const string SceneName = "ShapesScene";
     public const string SilhouetteTag = "blackShape";
     /// <summary>The push that sends balloons and pieces up into the sky.</summary>
     public static readonly Vector2 UpwardForce = new(0f, 120f);
@@ -62,7 +62,7 @@ public abstract class ShapeLevelScript : Component
     protected override void Start()
     {
         if (Level.ActivatesBoard) board?.SetActive(true);
-        Lang = Settings.GetString("LangOption");
+        Lang = Settings.GetString(SettingsKeys.Language);
         CreateShape(shapes, blackShapes);
         OnDealt();
     }
@@ -156,7 +156,7 @@ public abstract class ShapeLevelScript : Component
         yield return Wait.Seconds(time);
         if (Level.ReloadsScene)
         {
-            Game.Scenes.Load(SceneName);
+            Game.Scenes.Load(SceneNames.Shapes);
             yield break;
         }
         NextLevel?.SetActive(true);

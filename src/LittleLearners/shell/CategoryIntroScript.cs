@@ -9,7 +9,6 @@ namespace LittleLearners.Shell;
 public abstract class CategoryIntroScript(string targetScene, float delay) : Component
 {
     public const float IntroVolume = 0.3f;
-    public const string HomeScene = "HomeScene";
 
     public Entity? audioObj;
     private string Lang = string.Empty;
@@ -24,20 +23,8 @@ public abstract class CategoryIntroScript(string targetScene, float delay) : Com
         // Started before the voice is looked up: a missing voice never holds the child here.
         StartSequence(SwitchSceneAfterDelay(delay));
 
-        var tr = VoiceSets.Child(audioObj, 0);
-        var en = VoiceSets.Child(audioObj, 1);
-        var es = VoiceSets.Child(audioObj, 2);
-        var pt = VoiceSets.Child(audioObj, 6);
-        Lang = Settings.GetString(LangManagerScript.LangKey);
-        var voice = Lang switch
-        {
-            "tr" => tr,
-            "en" => en,
-            "es" => es,
-            "pt" => pt,
-            _ => null,
-        };
-        voice?.Play();
+        Lang = Settings.GetString(SettingsKeys.Language);
+        VoiceSets.Child(audioObj, Languages.VoicedChildOrSilence(Lang))?.Play();
     }
 
     private IEnumerator<Wait?> SwitchSceneAfterDelay(float time)
@@ -45,6 +32,6 @@ public abstract class CategoryIntroScript(string targetScene, float delay) : Com
         yield return Wait.Seconds(time);
         // A target missing from the build list is logged by the scene manager; going home keeps the
         // child from being left in the intro.
-        if (!Game.Scenes.Load(targetScene)) Game.Scenes.Load(HomeScene);
+        if (!Game.Scenes.Load(targetScene)) Game.Scenes.Load(SceneNames.Home);
     }
 }

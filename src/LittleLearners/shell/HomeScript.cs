@@ -39,13 +39,13 @@ public sealed class HomeScript : Component
         delayTime = HandDelay;
     }
 
-    public void alphabetButton() => Game.Scenes.Load("LetterTransitionScene");
-    public void animalButton() => Game.Scenes.Load("AnimalTransitionScene");
-    public void numberButton() => Game.Scenes.Load("NumberTransitionScene");
-    public void vehicleButton() => Game.Scenes.Load("VehicleTransitionScene");
-    public void shapeButton() => Game.Scenes.Load("ShapeTransitionScene");
-    public void foodButton() => Game.Scenes.Load("FoodTransitionScene");
-    public void soundButton() => Game.Scenes.Load("SoundTransitionScene");
+    public void alphabetButton() => Game.Scenes.Load(SceneNames.LetterIntro);
+    public void animalButton() => Game.Scenes.Load(SceneNames.AnimalIntro);
+    public void numberButton() => Game.Scenes.Load(SceneNames.NumberIntro);
+    public void vehicleButton() => Game.Scenes.Load(SceneNames.VehicleIntro);
+    public void shapeButton() => Game.Scenes.Load(SceneNames.ShapeIntro);
+    public void foodButton() => Game.Scenes.Load(SceneNames.FoodIntro);
+    public void soundButton() => Game.Scenes.Load(SceneNames.SoundIntro);
 
     /// <summary>Opens the game's store page in the store app; without one, on the store's web site.</summary>
     public void rateUs()

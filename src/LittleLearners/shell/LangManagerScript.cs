@@ -8,17 +8,13 @@ namespace LittleLearners.Shell;
 /// the language from the five language buttons.</summary>
 public sealed class LangManagerScript : Component
 {
-    public const string LangKey = "LangOption";
-    public const string ButtonTextKey = "ButtonText";
-    public const string WindowTitleTextKey = "WindowTitleText";
-
     public Label? WindowTitle;
     public Label? ButtonTitle;
     private string Lang = string.Empty;
 
     protected override void Awake()
     {
-        Lang = Settings.GetString(LangKey);
+        Lang = Settings.GetString(SettingsKeys.Language);
         if (Lang.Length == 0)
         {
             switch (SystemLanguageCode(Game.Platform.SystemLanguage))
@@ -52,9 +48,9 @@ public sealed class LangManagerScript : Component
     private void Choose(string code, string title, string caption)
     {
         Show(title, caption);
-        Settings.SetString(LangKey, code);
-        Settings.SetString(ButtonTextKey, caption);
-        Settings.SetString(WindowTitleTextKey, title);
+        Settings.SetString(SettingsKeys.Language, code);
+        Settings.SetString(SettingsKeys.ButtonText, caption);
+        Settings.SetString(SettingsKeys.WindowTitleText, title);
     }
 
     private void Show(string title, string caption)

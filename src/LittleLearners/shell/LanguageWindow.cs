@@ -57,7 +57,7 @@ public sealed class LanguageWindow : Component
 
     private void Refresh()
     {
-        var code = Settings.GetString(LangManagerScript.LangKey);
+        var code = Settings.GetString(SettingsKeys.Language);
         foreach (var mark in marks)
             mark.SetActive(mark.Name == MarkName(code));
     }

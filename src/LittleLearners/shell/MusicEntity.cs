@@ -17,7 +17,7 @@ public static class MusicEntity
     public static Entity Build()
     {
         var e = new Entity(Name);
-        e.Add(new AudioSource(AssetPaths.Music) { Loop = true, PlayOnStart = true, Stream = true, Volume = 0.8f });
+        e.Add(new AudioSource(AssetCatalog.Music.Theme) { Loop = true, PlayOnStart = true, Stream = true, Volume = 0.8f });
         e.Add(new BGSoundScript());
         return e;
     }
@@ -28,8 +28,8 @@ public static class MusicEntity
         var e = new Entity("MusicOnOff") { LocalPosition = position };
         e.Add(new ShapeRenderer { Kind = ShapeKind.Circle, Size = new Vector2(diameter, diameter), Color = Color.White, SortingOrder = sortingOrder });
         e.Add(Collider.Circle(diameter / 2f));
-        var on = Ui.Sprite("musicOn", AssetPaths.Image("icons", "music-on"), diameter * 0.68f, Vector3.Zero, sortingOrder + 1);
-        var off = Ui.Sprite("musicOff", AssetPaths.Image("icons", "music-off"), diameter * 0.68f, Vector3.Zero, sortingOrder + 1);
+        var on = Ui.Sprite("musicOn", AssetCatalog.Icons.MusicOn, diameter * 0.68f, Vector3.Zero, sortingOrder + 1);
+        var off = Ui.Sprite("musicOff", AssetCatalog.Icons.MusicOff, diameter * 0.68f, Vector3.Zero, sortingOrder + 1);
         e.AddChild(on);
         e.AddChild(off);
         var toggle = e.Add(new Toggle { OnGraphic = off, OffGraphic = on });

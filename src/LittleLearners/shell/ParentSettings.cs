@@ -9,13 +9,6 @@ namespace LittleLearners.Shell;
 /// key in a run, and the default holds.</summary>
 public sealed class ParentSettings
 {
-    public const string PlayMinutesKey = "playMinutes";
-    public const string KioskKey = "kiosk";
-    public const string VolumeKey = "volume";
-    public const string AdsKey = "ads";
-    /// <summary>The program's own memory of full screen, read when it starts.</summary>
-    public const string FullscreenKey = "fullscreen";
-
     public const int DefaultVolume = 100;
 
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
@@ -33,38 +26,38 @@ public sealed class ParentSettings
     /// <summary>Minutes of play a day; 0 is no limit.</summary>
     public int PlayMinutes
     {
-        get => Whole(PlayMinutesKey, 0, int.MaxValue, 0);
-        set => Write(PlayMinutesKey, Math.Max(0, value).ToString(CultureInfo.InvariantCulture));
+        get => Whole(SettingsKeys.PlayMinutes, 0, int.MaxValue, 0);
+        set => Write(SettingsKeys.PlayMinutes, Math.Max(0, value).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The game's volume, 0 to 100.</summary>
     public int Volume
     {
-        get => Whole(VolumeKey, 0, 100, DefaultVolume);
+        get => Whole(SettingsKeys.Volume, 0, 100, DefaultVolume);
         set
         {
-            Write(VolumeKey, Math.Clamp(value, 0, 100).ToString(CultureInfo.InvariantCulture));
+            Write(SettingsKeys.Volume, Math.Clamp(value, 0, 100).ToString(CultureInfo.InvariantCulture));
             ApplyVolume();
         }
     }
 
     public bool Kiosk
     {
-        get => OnOff(KioskKey) ?? false;
-        set => Write(KioskKey, value ? "on" : "off");
+        get => OnOff(SettingsKeys.Kiosk) ?? false;
+        set => Write(SettingsKeys.Kiosk, value ? "on" : "off");
     }
 
     /// <summary>The parent's advertising choice; null until one is made (the shipped switch holds).</summary>
     public bool? Ads
     {
-        get => OnOff(AdsKey);
-        set => Write(AdsKey, value is false ? "off" : "on");
+        get => OnOff(SettingsKeys.Ads);
+        set => Write(SettingsKeys.Ads, value is false ? "off" : "on");
     }
 
     public bool StartFullscreen
     {
-        get => OnOff(FullscreenKey, warn: false) ?? false;
-        set => Write(FullscreenKey, value ? "on" : "off");
+        get => OnOff(SettingsKeys.Fullscreen, warn: false) ?? false;
+        set => Write(SettingsKeys.Fullscreen, value ? "on" : "off");
     }
 
     /// <summary>Sets the audio device's master volume from the stored choice.</summary>

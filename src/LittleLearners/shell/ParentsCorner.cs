@@ -97,7 +97,7 @@ public sealed class ParentsCorner : Component
 
     private void Refresh()
     {
-        var words = ParentsTexts.For(Settings.GetString(LangManagerScript.LangKey));
+        var words = ParentsTexts.For(Settings.GetString(SettingsKeys.Language));
         foreach (var (label, text) in texts) label.Text = text(words);
         Mark(playPlates, PlayChoices, Parents.PlayMinutes);
         Mark(volumePlates, VolumeChoices, Parents.Volume);
@@ -111,7 +111,7 @@ public sealed class ParentsCorner : Component
     {
         var minutes = (int)(PlayTime.In(Game).PlayedSeconds / 60);
         return string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            ParentsTexts.For(Settings.GetString(LangManagerScript.LangKey)).PlayedToday, minutes);
+            ParentsTexts.For(Settings.GetString(SettingsKeys.Language)).PlayedToday, minutes);
     }
 
     private static void Mark(List<ShapeRenderer> plates, int[] values, int current)

@@ -1,4 +1,3 @@
-using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Services;
 
@@ -40,7 +39,7 @@ public sealed class ParentsWatchScript : Component
     {
         if (!IsAlive || !ParentSettings.In(Game).Kiosk) return true;
         if (_holdToQuit is { IsAlive: true } shown) shown.Get<HoldToQuitScript>()?.ShowAgain();
-        else _holdToQuit = Game.Spawn(HoldToQuitContent.Build(Game.Settings.GetString(LangManagerScript.LangKey)));
+        else _holdToQuit = Game.Spawn(HoldToQuitContent.Build(Game.Settings.GetString(SettingsKeys.Language)));
         return false;
     }
 
@@ -55,14 +54,14 @@ public sealed class ParentsWatchScript : Component
 
     private void CountAndRest()
     {
-        var resting = Game.Scenes.ActiveName == RestScript.SceneName;
+        var resting = Game.Scenes.ActiveName == SceneNames.Rest;
         var play = PlayTime.In(Game);
         if (!resting && Game.Backend.Window.IsVisible) play.Add(Game.DeltaTime);
         if (resting || !play.Spent || CelebrationWatch.Running(Game)) return;
         // A parent at work in the corner is not sent away.
         if (Game.Find(ParentsCornerContent.PanelName) is not null) return;
         play.Save();
-        Game.Scenes.Load(RestScript.SceneName);
+        Game.Scenes.Load(SceneNames.Rest);
     }
 
     protected override void OnRemoved()

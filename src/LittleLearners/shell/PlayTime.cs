@@ -5,11 +5,10 @@ using LittleLearners.Engine.Services;
 namespace LittleLearners.Shell;
 
 /// <summary>Today's play: seconds played and extra seconds a parent granted, kept in the settings under
-/// <see cref="Key"/> as "YYYY-MM-DD seconds extra" so a restart on the same day goes on from there; a new
+/// <see cref="SettingsKeys.PlayedToday"/> as "YYYY-MM-DD seconds extra" so a restart on the same day goes on from there; a new
 /// calendar day (local time, from <see cref="Calendar"/>) starts from nothing.</summary>
 public sealed class PlayTime
 {
-    public const string Key = "playedToday";
     /// <summary>How much play is written at a time: a crash loses at most this.</summary>
     public const double SaveEverySeconds = 30;
     public const int MoreMinutes = 10;
@@ -88,7 +87,7 @@ public sealed class PlayTime
         Today();
         _unsaved = 0;
         var text = string.Create(CultureInfo.InvariantCulture, $"{_day:yyyy-MM-dd} {Math.Round(_played, 1)} {Math.Round(_extra)}");
-        Game.Settings.SetString(Key, text);
+        Game.Settings.SetString(SettingsKeys.PlayedToday, text);
     }
 
     private void Today()
@@ -112,8 +111,8 @@ public sealed class PlayTime
     private void Load(DateOnly today)
     {
         _day = today;
-        if (!Game.Settings.HasKey(Key)) return;
-        var text = Game.Settings.GetString(Key);
+        if (!Game.Settings.HasKey(SettingsKeys.PlayedToday)) return;
+        var text = Game.Settings.GetString(SettingsKeys.PlayedToday);
         var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 3
             && DateOnly.TryParseExact(parts[0], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
@@ -125,6 +124,6 @@ public sealed class PlayTime
             _extra = extra;
             return;
         }
-        Game.Log.Warning($"The setting {Key} = \"{text}\" is not \"YYYY-MM-DD seconds extra\"; today's play time starts from nothing.");
+        Game.Log.Warning($"The setting {SettingsKeys.PlayedToday} = \"{text}\" is not \"YYYY-MM-DD seconds extra\"; today's play time starts from nothing.");
     }
 }

@@ -9,10 +9,8 @@ namespace LittleLearners.Shell;
 /// spoken in the child's language. Only a parent's hold leads on: ten more minutes, or quit.</summary>
 public sealed class RestScript : Component
 {
-    public const string SceneName = "RestScene";
     public const float FadeSeconds = 3f;
     public const float GoodbyeDelay = 1f;
-    private const int EnglishChild = 1;
 
     /// <summary>The good-bye in every language, at the voice-set indices.</summary>
     public Entity? goodbyeAudios;
@@ -25,9 +23,8 @@ public sealed class RestScript : Component
         foreach (var source in Game.FindObjectsOfType<AudioSource>())
             if (source.Entity.Name != MusicEntity.Name && !Under(source.Entity, goodbyeAudios)) source.Stop();
         StartSequence(FadeMusic());
-        Lang = Settings.GetString(LangManagerScript.LangKey);
-        var child = Languages.ChildIndex(Lang);
-        VoiceSets.Child(goodbyeAudios, child >= 0 ? child : EnglishChild)?.PlayDelayed(GoodbyeDelay);
+        Lang = Settings.GetString(SettingsKeys.Language);
+        VoiceSets.Child(goodbyeAudios, Languages.AnyChildOrEnglish(Lang))?.PlayDelayed(GoodbyeDelay);
     }
 
     private IEnumerator<Wait?> FadeMusic()
@@ -47,7 +44,7 @@ public sealed class RestScript : Component
     public void restContinue()
     {
         PlayTime.In(Game).GrantMore();
-        Game.Scenes.Load(CategoryIntroScript.HomeScene);
+        Game.Scenes.Load(SceneNames.Home);
     }
 
     public void quitFunction() => Game.Quit();

@@ -1,4 +1,4 @@
 namespace LittleLearners.Shell;
 
 /// <summary>The intro of the shapes: loads "ShapesScene" after 3 seconds.</summary>
-public sealed class ShapeRotateScript() : CategoryIntroScript("ShapesScene", 3f);
+public sealed class ShapeRotateScript() : CategoryIntroScript(SceneNames.Shapes, 3f);

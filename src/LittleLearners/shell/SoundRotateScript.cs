@@ -1,4 +1,4 @@
 namespace LittleLearners.Shell;
 
 /// <summary>The intro of the sound book: loads "SoundsScene" after 1 second.</summary>
-public sealed class SoundRotateScript() : CategoryIntroScript("SoundsScene", 1f);
+public sealed class SoundRotateScript() : CategoryIntroScript(SceneNames.Sounds, 1f);

@@ -21,19 +21,7 @@ public sealed class WelcomeScript : Component
     {
         if (!Game.Shared<SurvivingInstance<WelcomeScript>>().Claim(this)) return;
 
-        Lang = Settings.GetString(LangManagerScript.LangKey);
-        var tr = VoiceSets.Child(welcomeAudiosObj, 0);
-        var en = VoiceSets.Child(welcomeAudiosObj, 1);
-        var es = VoiceSets.Child(welcomeAudiosObj, 2);
-        var pt = VoiceSets.Child(welcomeAudiosObj, 6);
-        var chosen = Lang switch
-        {
-            "tr" => tr,
-            "en" => en,
-            "es" => es,
-            "pt" => pt,
-            _ => null,
-        };
-        chosen?.PlayDelayed(GreetingDelay);
+        Lang = Settings.GetString(SettingsKeys.Language);
+        VoiceSets.Child(welcomeAudiosObj, Languages.VoicedChildOrSilence(Lang))?.PlayDelayed(GreetingDelay);
     }
 }

@@ -7,7 +7,6 @@ namespace LittleLearners.Shell;
 /// "off"; absent reads as "on", anything else counts as muted).</summary>
 public sealed class toggleMusicScript : Component
 {
-    public const string Key = "musicState";
     public const float AudibleVolume = 0.15f;
 
     private Toggle? m_Toggle;
@@ -16,7 +15,7 @@ public sealed class toggleMusicScript : Component
     protected override void Start()
     {
         m_Toggle = Entity.Get<Toggle>();
-        musicState = Settings.HasKey(Key) ? Settings.GetString(Key) : "on";
+        musicState = Settings.HasKey(SettingsKeys.MusicState) ? Settings.GetString(SettingsKeys.MusicState) : "on";
         var music = MusicEntity.SourceIn(Game);
         if (musicState == "on")
         {
@@ -38,12 +37,12 @@ public sealed class toggleMusicScript : Component
         var music = MusicEntity.SourceIn(Game);
         if (m_Toggle.IsOn)
         {
-            Settings.SetString(Key, "off");
+            Settings.SetString(SettingsKeys.MusicState, "off");
             if (music is not null) music.Volume = 0f;
         }
         else
         {
-            Settings.SetString(Key, "on");
+            Settings.SetString(SettingsKeys.MusicState, "on");
             if (music is not null) music.Volume = AudibleVolume;
         }
     }

@@ -1,4 +1,5 @@
 using LittleLearners.Engine;
+using LittleLearners.Shell;
 
 namespace LittleLearners.SoundBook;
 
@@ -39,7 +40,7 @@ public sealed class SoundsLevelScript : Component
         var current = Array.FindIndex(pages, p => Exists(p) && p!.ActiveInHierarchy);
         if (current < 0)
         {
-            Game.Scenes.Load("HomeScene");
+            Game.Scenes.Load(SceneNames.Home);
             return;
         }
         var page = pages[current]!;

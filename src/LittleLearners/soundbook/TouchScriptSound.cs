@@ -1,6 +1,7 @@
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Shell;
 
 namespace LittleLearners.SoundBook;
 
@@ -15,12 +16,10 @@ public sealed class TouchScriptSound : Component
     protected override void OnPointerClick(PointerEvent e)
     {
         var burst = explosion is null ? null : Game.Instantiate(explosion, Entity.Position, Entity.Rotation);
-        Lang = Settings.GetString("LangOption");
+        Lang = Settings.GetString(SettingsKeys.Language);
         if (obj is { IsAlive: true } o)
         {
-            var index = Languages.ChildIndex(Lang);
-            if (index < 0) index = 1;
-            VoiceSets.Child(o, index)?.PlayDelayed(0.2f);
+            VoiceSets.Child(o, Languages.AnyChildOrEnglish(Lang))?.PlayDelayed(0.2f);
             o.Get<AudioSource>()?.PlayDelayed(0.55f);
             if (o.Get<SpriteRenderer>() is { } sprite) sprite.Color = new Color(1f, 1f, 1f, 1f);
             if (o.Get<Animator>() is { } animator) animator.Enabled = true;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LittleLearners.Balloons;
-using LittleLearners.Content.Balloons;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LittleLearners.Balloons;
 using LittleLearners.Content;
-using LittleLearners.Content.Balloons;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;
@@ -123,9 +122,9 @@ internal static class BalloonFixtures
         ids.AddRange(AssetCatalog.Vehicles.Select(v => v.VoiceId));
         foreach (var a in AssetCatalog.Alphabets) ids.AddRange(a.Letters.Select(l => l.VoiceId));
         ids.AddRange(AssetCatalog.CongratsVoices);
-        var paths = new List<string> { AssetPaths.Sfx("pop"), AssetPaths.Sfx("clink"), AssetPaths.Sfx("cheer"), AssetPaths.Music };
+        var paths = new List<string> { AssetCatalog.Sfx.Pop, AssetCatalog.Sfx.Clink, AssetCatalog.Sfx.Cheer, AssetCatalog.Music.Theme };
         foreach (var id in ids)
-            paths.AddRange(AssetCatalog.VoiceLanguageTable[id].Select(lang => AssetPaths.Voice(id, lang)));
+            paths.AddRange(AssetCatalog.VoiceLanguageTable[id].Select(lang => AssetCatalog.Voice(id, lang)));
         foreach (var p in paths)
         {
             var full = Path.Combine(root, p);

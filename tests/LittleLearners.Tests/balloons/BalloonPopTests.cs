@@ -19,7 +19,7 @@ public class BalloonPopTests
         var scene = new SceneDefinition("Pop", b =>
         {
             var boom = b.Template("boom", () => new Entity("boom"));
-            var voice = b.Template("voice", () => VoiceSets.Build(b.Game.Assets.Root, "voice", "number-3"));
+            var voice = b.Template("voice", () => VoiceSets.Build("voice", "number-3"));
             foreach (var (name, x) in new[] { ("first", -3f), ("second", 3f) })
             {
                 var e = new Entity(name, "balloon") { LocalPosition = new Vector3(x, 1.5f, 0f), LocalRotation = 20f };

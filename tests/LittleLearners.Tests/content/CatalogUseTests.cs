@@ -1,7 +1,7 @@
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Foods;
-using LittleLearners.Services;
+using LittleLearners.Services.House;
 
 namespace LittleLearners.Tests.Content;
 
@@ -53,17 +53,12 @@ public class CatalogUseTests
     }
 
     [Fact]
-    public void The_older_path_names_resolve_to_catalogue_paths_and_refuse_what_it_lacks()
+    public void The_catalogue_lookups_give_its_paths_and_refuse_what_it_lacks()
     {
-        Assert.Equal(AssetCatalog.CategoryByKey("letters").Image, AssetPaths.Image("categories", "letters"));
-        Assert.Equal(AssetCatalog.Icons.MusicOff, AssetPaths.Image("icons", "music-off"));
-        Assert.Equal(AssetCatalog.Sfx.Pop, AssetPaths.Sfx("pop"));
-        Assert.Equal("sfx/objects/fire-engine.ogg", AssetPaths.ObjectSound("fire-engine"));
-        Assert.Equal("voices/pt/food-apple.ogg", AssetPaths.Voice("food-apple", "pt"));
-        Assert.Throws<ArgumentException>(() => AssetPaths.Image("icons", "settings"));
-        Assert.Throws<ArgumentException>(() => AssetPaths.Sfx("boing"));
-        Assert.Throws<ArgumentException>(() => AssetPaths.ObjectSound("cow-bell"));
-        Assert.Throws<ArgumentException>(() => AssetPaths.Voice("letter-tr-01", "en"));
+        Assert.Equal("sfx/objects/fire-engine.ogg", AssetCatalog.SoundObjectByKey("fire-engine").Sound);
+        Assert.Equal("voices/pt/food-apple.ogg", AssetCatalog.Voice("food-apple", "pt"));
+        Assert.Throws<ArgumentException>(() => AssetCatalog.SoundObjectByKey("cow-bell"));
+        Assert.Throws<ArgumentException>(() => AssetCatalog.Voice("letter-tr-01", "en"));
     }
 
     // What the scenes name: their entities and one copy of each of their templates, as the build list makes them.

@@ -1,5 +1,6 @@
 using LittleLearners.Content;
 using LittleLearners.Engine;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Content;
 
@@ -34,5 +35,13 @@ public class SceneAssetsTests
             foreach (var path in used)
                 Assert.True(File.Exists(s.Game.Assets.FullPath(path)), $"{scene} uses {path}, which does not exist");
         }
+    }
+
+    [Fact]
+    public void Every_scene_name_the_game_loads_is_in_the_build_list_and_every_scene_there_has_one()
+    {
+        var names = typeof(SceneNames).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+        Assert.Equal(names.Order(StringComparer.Ordinal), SceneList.Create().Select(s => s.Name).Order(StringComparer.Ordinal));
     }
 }

@@ -30,17 +30,6 @@ public class VoiceSetsTests
         Assert.Equal(clips, Clips(set));
         for (var i = 0; i < Codes.Length; i++)
             Assert.Equal(clips[i], VoiceSets.Child(set, Languages.ChildIndex(Codes[i]))?.ClipPath);
-
-        // An assets folder with no files in it changes nothing: the catalogue decides, not the disk.
-        var empty = Directory.CreateTempSubdirectory("ll-voices-").FullName;
-        try
-        {
-            Assert.Equal(clips, Clips(VoiceSets.Build(empty, "voice", id)));
-        }
-        finally
-        {
-            Directory.Delete(empty);
-        }
     }
 
     [Fact]
@@ -63,7 +52,6 @@ public class VoiceSetsTests
             Assert.Equal(["congrats-1", "congrats-2", "congrats-3", "congrats-4"], child.Children.Select(c => c.Name));
             Assert.Equal(Enumerable.Range(1, 4).Select(k => $"voices/{code}/congrats-{k}.ogg"), Clips(child));
         }
-        Assert.Equal(Clips(set.Child(6)!), Clips(VoiceSets.BuildCongratulations("/nowhere").Child(6)!));
     }
 
     [Fact]
@@ -71,5 +59,23 @@ public class VoiceSetsTests
     {
         Assert.Throws<ArgumentException>(() => VoiceSets.Build("voice", "number-11"));
         Assert.Throws<ArgumentException>(() => VoiceSets.BuildSingleLanguage("voice", "letter-en-27", "en"));
+    }
+
+    // Each code against the three rules: voiced or silence, voiced or English, any language or English.
+    [Theory]
+    [InlineData("tr", 0, 0, 0)]
+    [InlineData("en", 1, 1, 1)]
+    [InlineData("es", 2, 2, 2)]
+    [InlineData("pt", 6, 6, 6)]
+    [InlineData("de", -1, 1, 3)]
+    [InlineData("ru", -1, 1, 7)]
+    [InlineData("EN", -1, 1, 1)]
+    [InlineData("", -1, 1, 1)]
+    [InlineData(null, -1, 1, 1)]
+    public void A_language_code_picks_its_voice_child_under_each_rule(string? code, int orSilence, int voicedOrEnglish, int anyOrEnglish)
+    {
+        Assert.Equal((orSilence, voicedOrEnglish, anyOrEnglish),
+            (Languages.VoicedChildOrSilence(code), Languages.VoicedChildOrEnglish(code), Languages.AnyChildOrEnglish(code)));
+        Assert.Equal(orSilence, Congratulation.ChildFor(code));
     }
 }

@@ -3,8 +3,12 @@ using LittleLearners.Engine.Services;
 
 namespace LittleLearners.Tests.Engine;
 
-public sealed class DesktopPlatformTests
+public sealed class DesktopPlatformTests : IDisposable
 {
+    private readonly LittleLearners.Engine.Services.Trace _trace = new();
+
+    public void Dispose() => _trace.Dispose();
+
     /// <summary>Answers every program start from a script and remembers what was asked.</summary>
     private sealed class FakeRunner(Func<ProcessRequest, ProcessResult> answer) : IProcessRunner
     {
@@ -19,14 +23,14 @@ public sealed class DesktopPlatformTests
 
     private static readonly ProcessResult Ok = new(true, 0);
 
-    private static (DesktopPlatform Platform, FakeRunner Runner, TraceLog Log) Make(
+    private (DesktopPlatform Platform, FakeRunner Runner, TraceLog Log) Make(
         DesktopOS os = DesktopOS.Linux,
         Func<ProcessRequest, ProcessResult>? answer = null,
         IReadOnlyDictionary<string, string>? environment = null,
         string? languageOverride = null)
     {
         var runner = new FakeRunner(answer ?? (_ => Ok));
-        var log = new TraceLog(new LittleLearners.Engine.Services.Trace());
+        var log = new TraceLog(_trace);
         var env = environment ?? new Dictionary<string, string>();
         var platform = new DesktopPlatform(languageOverride, log, runner, name => env.GetValueOrDefault(name), os);
         return (platform, runner, log);

@@ -7,6 +7,8 @@ namespace LittleLearners.Tests.Engine;
 
 public class FrameOrderTests
 {
+    private static readonly string[] s_rootNames = ["first", "second", "third"];
+
     private static IEnumerator<Wait?> Steps(List<string> log)
     {
         log.Add("seq.begin");
@@ -57,7 +59,7 @@ public class FrameOrderTests
         var log = new List<string>();
         using var s = Session(Scene("S", b =>
         {
-            foreach (var n in new[] { "first", "second", "third" })
+            foreach (var n in s_rootNames)
                 b.Add(new Entity(n).With(new Probe(log, n)));
         }));
         s.Load("S").Frame();

@@ -9,9 +9,11 @@ public sealed class SettingsStoreCopiesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "ll-settings-copies-" + Guid.NewGuid().ToString("N"));
     private readonly List<Process> _copies = [];
+    private readonly Trace _trace = new();
 
     public void Dispose()
     {
+        _trace.Dispose();
         foreach (var copy in _copies)
         {
             if (!copy.HasExited) copy.Kill(entireProcessTree: true);
@@ -53,7 +55,7 @@ public sealed class SettingsStoreCopiesTests : IDisposable
 
     private (FileSettingsStore Store, TraceLog Log) Reopen()
     {
-        var log = new TraceLog(new Trace());
+        var log = new TraceLog(_trace);
         return (new FileSettingsStore(_folder, log), log);
     }
 

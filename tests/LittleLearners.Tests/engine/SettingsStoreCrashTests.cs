@@ -26,7 +26,8 @@ public sealed class SettingsStoreCrashTests : IDisposable
         {
             await RunWriterAndKill(TimeSpan.FromMilliseconds(random.Next(0, 150)));
 
-            var log = new TraceLog(new Trace());
+            using var trace = new Trace();
+            var log = new TraceLog(trace);
             var store = new FileSettingsStore(_folder, log);
             Assert.True(log.Lines.Count == 0, $"round {round}: {string.Join(" | ", log.Lines)}");
             var state = DecodeState(store.GetString("state"));

@@ -6,10 +6,10 @@ public sealed class SystemProcessRunnerTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-runner-");
 
-    [SkippableFact]
+    [Fact]
     public void A_helper_gets_its_input_but_none_of_the_games_output_streams_and_a_missing_one_did_not_start()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "Reads the helper's open files through /proc.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "Reads the helper's open files through /proc.");
         var seen = Path.Combine(_dir.FullName, "seen.txt");
         // Like a clipboard tool: reads its input, and would stay behind holding whatever output it was given.
         var result = SystemProcessRunner.Instance.Run(new ProcessRequest("sh",

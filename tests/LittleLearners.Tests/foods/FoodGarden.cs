@@ -39,7 +39,7 @@ internal static class FoodGarden
         s.Game.Spawn(MusicEntity.Build());
         s.Frame(); // the survivors have started in the home menu
         beforeLoad?.Invoke(s);
-        s.Load(FoodsScriptBase.SceneName);
+        s.Load(SceneNames.Foods);
         s.Frame();
         return s;
     }
@@ -93,15 +93,15 @@ internal static class FoodGarden
     private static string CreateStandInAssets()
     {
         var root = Path.Combine(Path.GetTempPath(), "littlelearners-foods-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
-        var files = new List<string> { AssetPaths.Music };
+        var files = new List<string> { AssetCatalog.Music.Theme };
         foreach (var lang in Languages.Codes)
         {
             foreach (var wheel in WheelsInPlayOrder)
                 foreach (var food in wheel)
-                    files.Add(AssetPaths.Voice("food-" + food.FileKey, lang));
-            for (var k = 1; k <= 4; k++) files.Add(AssetPaths.Voice($"congrats-{k}", lang));
+                    files.Add(AssetCatalog.Voice("food-" + food.FileKey, lang));
+            for (var k = 1; k <= 4; k++) files.Add(AssetCatalog.Voice($"congrats-{k}", lang));
         }
-        foreach (var sfx in new[] { "correct", "wrong", "cheer" }) files.Add(AssetPaths.Sfx(sfx));
+        files.AddRange([AssetCatalog.Sfx.Correct, AssetCatalog.Sfx.Wrong, AssetCatalog.Sfx.Cheer]);
         foreach (var file in files)
         {
             var path = Path.Combine(root, file);

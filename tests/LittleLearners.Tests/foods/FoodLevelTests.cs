@@ -1,9 +1,9 @@
 using System.Numerics;
-using LittleLearners.Content;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Services;
 using LittleLearners.Foods;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Foods;
 
@@ -148,7 +148,7 @@ public class FoodLevelTests
         s.Frame();
 
         Assert.Equal(loads + 1, s.Game.Scenes.LoadCount);
-        Assert.Equal(FoodsScriptBase.SceneName, s.Game.Scenes.ActiveName);
+        Assert.Equal(SceneNames.Foods, s.Game.Scenes.ActiveName);
         Assert.True(s.Find("level1").ActiveSelf);
         Assert.False(s.Existing("level4")!.ActiveSelf);
         Assert.IsType<FoodsScript>(s.Controller());

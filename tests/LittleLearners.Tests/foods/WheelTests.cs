@@ -1,8 +1,8 @@
 using System.Numerics;
-using LittleLearners.Content;
 using LittleLearners.Engine.Components;
 using LittleLearners.Foods;
 using LittleLearners.Shapes;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Foods;
 
@@ -189,7 +189,7 @@ public class WheelTests
         Assert.True(s.IsSpinning<FortuneWheelManager>());
         Assert.False(s.IsSpinning<FortuneWheelManager3>());
 
-        s.Load(FoodsScriptBase.SceneName);
+        s.Load(SceneNames.Foods);
         s.Frame();
         Assert.False(s.Find("TurnWheel").Get<Button>()!.Interactable);
         var voicesBefore = s.Clips().Count;

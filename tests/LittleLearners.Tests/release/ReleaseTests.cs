@@ -13,6 +13,8 @@ namespace LittleLearners.Tests.Release;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
 {
+    private static readonly string[] s_wines = ["/usr/bin/wine", "/usr/lib/wine/wine64"];
+
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     private const string HomeScript = "at 3.0 screenshot home\nat 3.2 quit\n";
     private readonly ReleaseBuild _release;
@@ -22,14 +24,14 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
     private void SkipUnlessBuilt()
     {
         var reason = _release.SkipReason();
-        Skip.If(reason is not null, reason);
+        if (reason is not null) Assert.Skip(reason);
     }
 
     private void SkipUnlessDisplay()
     {
         SkipUnlessBuilt();
         var noDisplay = ProgramProcess.NoDisplayReason();
-        Skip.If(noDisplay is not null, noDisplay);
+        if (noDisplay is not null) Assert.Skip(noDisplay);
     }
 
     private string Fresh(string name) => Directory.CreateDirectory(Path.Combine(_release.Scratch.FullName, name + "-" + Guid.NewGuid().ToString("N")[..6])).FullName;
@@ -111,7 +113,7 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
         Assert.True(difference < 1.0, $"the release's home menu differs from the build's by {difference:F2} per channel");
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_linux_tarball_plays_from_another_folder_and_through_a_symlink()
     {
         SkipUnlessDisplay();
@@ -132,7 +134,7 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
         Assert.StartsWith(_release.Version, output.Trim(), StringComparison.Ordinal);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_deb_installs_the_command_menu_entry_and_icons_and_plays()
     {
         SkipUnlessDisplay();
@@ -163,7 +165,7 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
         { "OpenGL", "MESA_GL_VERSION_OVERRIDE=2.1", "OpenGL 3.3" },
     };
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Breakages))]
     public void A_broken_install_says_one_sentence_and_exits_1(string what, string how, string sentence)
     {
@@ -188,7 +190,7 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_windows_zip_holds_a_gui_executable_with_the_icon_and_no_debug_files()
     {
         SkipUnlessBuilt();
@@ -211,7 +213,7 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
         Assert.Equal(PortableExecutable.GuiSubsystem, setup.Subsystem);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("osx-arm64", MachO.Arm64)]
     [InlineData("osx-x64", MachO.X64)]
     public void The_macos_zip_holds_an_app_bundle_with_a_valid_info_plist(string rid, int cpu)
@@ -252,12 +254,12 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_windows_build_draws_the_home_menu_under_wine()
     {
         SkipUnlessDisplay();
-        var wine = new[] { "/usr/bin/wine", "/usr/lib/wine/wine64" }.FirstOrDefault(File.Exists);
-        Skip.If(wine is null, "Wine is not installed (Debian: wine64); the Windows build is checked by its headers only.");
+        var wine = s_wines.FirstOrDefault(File.Exists);
+        Assert.SkipWhen(wine is null, "Wine is not installed (Debian: wine64); the Windows build is checked by its headers only.");
         var dir = Fresh("wine");
         ZipFile.ExtractToDirectory(_release.File("win-x64.zip"), dir);
         var prefix = Fresh("wineprefix");

@@ -1,4 +1,5 @@
 using LittleLearners.Services;
+using LittleLearners.Services.House;
 using LittleLearners.Services.Velto;
 using static LittleLearners.Tests.Services.ServicesSession;
 

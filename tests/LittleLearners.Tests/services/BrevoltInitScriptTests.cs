@@ -92,7 +92,7 @@ public class BrevoltInitScriptTests
             start.ArgumentList.Add(CrashChildPath());
             start.ArgumentList.Add(data);
             using var p = Process.Start(start)!;
-            var stderr = p.StandardError.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
             await p.WaitForExitAsync(timeout.Token);
             Assert.NotEqual(0, p.ExitCode);

@@ -4,6 +4,7 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Services;
 using LittleLearners.Services;
+using LittleLearners.Services.House;
 using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Services;
@@ -32,13 +33,13 @@ internal sealed class ServicesSession : IDisposable
     /// <summary>Known settings, whatever the file beside the tests or the environment say.</summary>
     public static AdsSettings Ads(float interstitialDelay = 0f, float placementDelay = 1f, bool enabled = true,
         IReadOnlyList<string>? placements = null) => new()
-    {
-        Enabled = enabled,
-        InterstitialLoadDelaySeconds = interstitialDelay,
-        PlacementReadyDelaySeconds = placementDelay,
-        BannerLoadDelaySeconds = 0.5f,
-        BannerPlacements = placements ?? ["BannerAds"],
-    };
+        {
+            Enabled = enabled,
+            InterstitialLoadDelaySeconds = interstitialDelay,
+            PlacementReadyDelaySeconds = placementDelay,
+            BannerLoadDelaySeconds = 0.5f,
+            BannerPlacements = placements ?? ["BannerAds"],
+        };
 
     /// <summary>Opens an activity as if entered from the home menu: the advertising component and the
     /// music already survive.</summary>

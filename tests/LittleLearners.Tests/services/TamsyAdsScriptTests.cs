@@ -1,5 +1,6 @@
 using LittleLearners.Engine.Components;
 using LittleLearners.Services;
+using LittleLearners.Services.House;
 using LittleLearners.Services.Tamsy;
 using static LittleLearners.Tests.Services.ServicesSession;
 

@@ -28,7 +28,7 @@ internal static class ShapesFixture
             s.Game.Spawn(AdsContent.Build());
             s.Game.Spawn(MusicEntity.Build());
         }
-        s.Load(ShapeLevelScript.SceneName);
+        s.Load(SceneNames.Shapes);
         return s;
     }
 
@@ -59,11 +59,11 @@ internal static class ShapesFixture
     private static string MakeAssets()
     {
         var root = Path.Combine(Path.GetTempPath(), $"ll-shapes-assets-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        var paths = new List<string> { AssetPaths.Sfx("correct"), AssetPaths.Sfx("wrong"), AssetPaths.Sfx("cheer"), AssetPaths.Music };
+        var paths = new List<string> { AssetCatalog.Sfx.Correct, AssetCatalog.Sfx.Wrong, AssetCatalog.Sfx.Cheer, AssetCatalog.Music.Theme };
         foreach (var lang in Languages.Codes)
         {
-            paths.AddRange(AssetCatalog.Shapes.Select(shape => AssetPaths.Voice(shape.VoiceId, lang)));
-            paths.AddRange(Enumerable.Range(1, 4).Select(i => AssetPaths.Voice($"congrats-{i}", lang)));
+            paths.AddRange(AssetCatalog.Shapes.Select(shape => AssetCatalog.Voice(shape.VoiceId, lang)));
+            paths.AddRange(Enumerable.Range(1, 4).Select(i => AssetCatalog.Voice($"congrats-{i}", lang)));
         }
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {

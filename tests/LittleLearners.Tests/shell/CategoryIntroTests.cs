@@ -76,7 +76,7 @@ public class CategoryIntroTests
         s.Tap("vehicleButton");
         s.Frame();
         Assert.Equal(0.3f, s.MusicVolume());
-        Assert.Equal(1, s.PlayingCount(AssetPaths.Music));
+        Assert.Equal(1, s.PlayingCount(AssetCatalog.Music.Theme));
     }
 
     [Fact]
@@ -97,7 +97,8 @@ public class CategoryIntroTests
     [Fact]
     public void An_activity_missing_from_the_build_list_is_logged_once_and_the_child_goes_back_home()
     {
-        using var s = ShellPlay.Session(lang: "en", scenes: [ShellScenes.Home(), .. ShellScenes.Intros()]).Load("HomeScene");
+        using var s = ShellPlay.Session(lang: "en", scenes: [ShellScenes.Home(), .. ShellScenes.Intros()]);
+        s.Load("HomeScene");
         s.Frame();
         s.Tap("numberButton");
         s.Advance(3.1f);

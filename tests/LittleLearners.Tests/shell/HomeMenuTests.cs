@@ -4,6 +4,7 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Services;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Shell;
 
@@ -14,7 +15,8 @@ public class HomeMenuTests
     [Fact]
     public void One_hint_hand_appears_three_seconds_into_each_visit_and_no_second_follows()
     {
-        using var s = ShellPlay.Session(lang: "en").Load("HomeScene");
+        using var s = ShellPlay.Session(lang: "en");
+        s.Load("HomeScene");
         s.Advance(2.95f);
         Assert.Empty(Hands(s));
         s.Advance(0.1f);
@@ -71,7 +73,7 @@ public class HomeMenuTests
         Assert.Equal(ScreenOrientation.LandscapeLeft, s.Platform.Orientation);
         Assert.Equal([0.8f, 0.15f], s.MusicVolumes());
         Assert.Equal(0.15f, s.MusicVolume());
-        Assert.Equal(1, s.PlayingCount(AssetPaths.Music));
+        Assert.Equal(1, s.PlayingCount(AssetCatalog.Music.Theme));
     }
 
     [Fact]
@@ -100,8 +102,8 @@ public class HomeMenuTests
     {
         using var s = ShellPlay.Home(lang: "en");
         foreach (var c in Categories.All)
-            Assert.Equal(AssetPaths.Image("categories", c.Key), s.Find(c.ButtonName).FindChild("icon")!.Get<SpriteRenderer>()!.TexturePath);
-        Assert.Equal(AssetPaths.Image("icons", "language"), s.Find("LanguageButton").FindChild("icon")!.Get<SpriteRenderer>()!.TexturePath);
+            Assert.Equal(AssetCatalog.CategoryByKey(c.Key).Image, s.Find(c.ButtonName).FindChild("icon")!.Get<SpriteRenderer>()!.TexturePath);
+        Assert.Equal(AssetCatalog.Icons.Language, s.Find("LanguageButton").FindChild("icon")!.Get<SpriteRenderer>()!.TexturePath);
     }
 
     private static (Vector2 Min, Vector2 Max) Bounds(Entity e)

@@ -1,10 +1,12 @@
-using LittleLearners.Content;
 using LittleLearners.Engine.Services;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Shell;
 
 public class LanguageChoiceTests
 {
+    private static readonly string[] s_menuCodes = ["tr", "en", "es", "pt", "de"];
+
     [Theory]
     [InlineData("tr", "tr", "Dil Seçin", "Diller")]
     [InlineData("pt", "pt", "Selecione o idioma", "Línguas")]
@@ -95,7 +97,7 @@ public class LanguageChoiceTests
         Assert.True(s.Find("WindowTitle").ActiveInHierarchy);
         Assert.True(s.Find("mark-es").ActiveInHierarchy);
         Assert.Equal(["Türkçe", "English", "Español", "Português", "Deutsch"],
-            new[] { "tr", "en", "es", "pt", "de" }.Select(c => s.Text("name-" + c)));
+            s_menuCodes.Select(c => s.Text("name-" + c)));
         s.Frame();
         Assert.Contains(s.Backend.Graphics.LastFrameTexts, t => t.Text == "Seleccione el idioma");
 
@@ -142,7 +144,8 @@ public class LanguageChoiceTests
     [Fact]
     public void A_language_chosen_in_the_menu_speaks_from_the_next_scene_on_not_in_the_greeting_already_under_way()
     {
-        using var s = ShellPlay.Session(lang: "tr").Load("HomeScene");
+        using var s = ShellPlay.Session(lang: "tr");
+        s.Load("HomeScene");
         s.Frame();
         s.Tap("LanguageButton");
         s.Tap("HandleEnglish");

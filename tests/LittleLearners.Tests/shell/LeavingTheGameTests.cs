@@ -7,6 +7,8 @@ namespace LittleLearners.Tests.Shell;
 /// <summary>Rate, share and quit: what they do, and that only a parent's two-second hold gets there.</summary>
 public class LeavingTheGameTests
 {
+    private static readonly string[] s_musicStates = ["", "on", "off"];
+
     private const string Subject = "Very nice educational game set for kids. Free!";
     private const string StorePage = "https://store.littlelearners.app/store/apps/details?id=com.littlelearners.kids";
     private const string MarketLink = "market://details?id=com.littlelearners.kids";
@@ -196,9 +198,9 @@ public class LeavingTheGameTests
         Assert.True(texts.ContainsKey(lang), lang);
         if (s.Settings.HasKey("ButtonText"))
             Assert.Equal(texts[lang], (s.Settings.GetString("ButtonText"), s.Settings.GetString("WindowTitleText")));
-        Assert.Contains(s.Settings.GetString("musicState"), new[] { "", "on", "off" });
+        Assert.Contains(s.Settings.GetString("musicState"), s_musicStates);
         Assert.Empty(s.Errors);
     }
 
-    private const string HomeSceneContentName = LittleLearners.Content.HomeSceneContent.MenuName;
+    private const string HomeSceneContentName = LittleLearners.Shell.HomeSceneContent.MenuName;
 }

@@ -1,4 +1,3 @@
-using LittleLearners.Content;
 using LittleLearners.Services;
 using LittleLearners.Shell;
 using static LittleLearners.Tests.Shell.ParentsFixture;
@@ -7,6 +6,8 @@ namespace LittleLearners.Tests.Shell;
 
 public sealed class ParentsCornerTests
 {
+    private static readonly string[] s_gameKeys = ["LangOption", "ButtonText", "WindowTitleText", "musicState"];
+
     private static void OpenCorner(LittleLearners.Engine.Headless.PlaySession s) =>
         s.Hold(s.Find(HomeSceneContent.ParentsButtonName), ParentalGate.HoldSeconds + 0.05f);
 
@@ -15,7 +16,7 @@ public sealed class ParentsCornerTests
     {
         var store = Store(("musicState", "off"));
         using var s = Home(store, lang: "de");
-        var own = new[] { "LangOption", "ButtonText", "WindowTitleText", "musicState" }.ToDictionary(k => k, store.GetString);
+        var own = s_gameKeys.ToDictionary(k => k, store.GetString);
 
         s.Tap(s.Find(HomeSceneContent.ParentsButtonName));
         Assert.Null(s.Game.Find(ParentsCornerContent.PanelName));
@@ -24,25 +25,25 @@ public sealed class ParentsCornerTests
         Assert.Equal("Elternecke", s.Text("title"));
 
         s.Tap(s.Find(ParentsCornerContent.PlayName(30)));
-        Assert.Equal("30", store.GetString(ParentSettings.PlayMinutesKey));
+        Assert.Equal("30", store.GetString(SettingsKeys.PlayMinutes));
         s.Tap(s.Find(ParentsCornerContent.VolumeName(25)));
-        Assert.Equal("25", store.GetString(ParentSettings.VolumeKey));
+        Assert.Equal("25", store.GetString(SettingsKeys.Volume));
         Assert.Equal(0.25f, s.Backend.Audio.MasterVolume);
 
         s.Tap(s.Find(ParentsCornerContent.KioskName));
-        Assert.Equal("on", store.GetString(ParentSettings.KioskKey));
+        Assert.Equal("on", store.GetString(SettingsKeys.Kiosk));
         Assert.True(s.Backend.Window.IsFullscreen);
 
         Assert.True(ServicesSettings.In(s.Game).Ads.Enabled);
         s.Tap(s.Find(ParentsCornerContent.AdsName));
-        Assert.Equal("off", store.GetString(ParentSettings.AdsKey));
+        Assert.Equal("off", store.GetString(SettingsKeys.Ads));
         Assert.False(ServicesSettings.In(s.Game).Ads.Enabled);
 
         // Full screen now and at the next start: on (the kiosk made it full already), then off, leaving it.
         s.Tap(s.Find(ParentsCornerContent.FullscreenName));
-        Assert.Equal(("on", true), (store.GetString(ParentSettings.FullscreenKey), s.Backend.Window.IsFullscreen));
+        Assert.Equal(("on", true), (store.GetString(SettingsKeys.Fullscreen), s.Backend.Window.IsFullscreen));
         s.Tap(s.Find(ParentsCornerContent.FullscreenName));
-        Assert.Equal(("off", false), (store.GetString(ParentSettings.FullscreenKey), s.Backend.Window.IsFullscreen));
+        Assert.Equal(("off", false), (store.GetString(SettingsKeys.Fullscreen), s.Backend.Window.IsFullscreen));
 
         Assert.All(own, kv => Assert.Equal(kv.Value, store.GetString(kv.Key)));
         s.Tap(s.Find(ParentsCornerContent.CloseName));
@@ -86,7 +87,7 @@ public sealed class ParentsCornerTests
         Assert.True(s.Game.RequestClose());
         Assert.Equal(AdsSettings.Shipped.Enabled, ServicesSettings.In(s.Game).Ads.Enabled);
         Assert.Equal(("off", "en"), (store.GetString("musicState"), store.GetString("LangOption")));
-        if (key != PlayTime.Key) Assert.Equal(bad, store.GetString(key));
+        if (key != SettingsKeys.PlayedToday) Assert.Equal(bad, store.GetString(key));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ internal sealed class TestCalendar(DateTimeOffset now) : TimeProvider
 
 internal static class ParentsFixture
 {
-    public const string Rest = RestScript.SceneName;
+    public const string Rest = SceneNames.Rest;
 
     public static MemorySettingsStore Store(params (string Key, string Value)[] values) =>
         new(values.ToDictionary(v => v.Key, v => v.Value));

@@ -33,7 +33,7 @@ public sealed class PlayTimeTests
         var store = Store(("playMinutes", "30"));
         var calendar = TestCalendar.At(2026, 12, 24, hour: 18);
         using (var first = Home(store, calendar)) first.Advance(90f);
-        var saved = store.GetString(PlayTime.Key).Split(' ');
+        var saved = store.GetString(SettingsKeys.PlayedToday).Split(' ');
         Assert.Equal("2026-12-24", saved[0]);
         Assert.InRange(double.Parse(saved[1], System.Globalization.CultureInfo.InvariantCulture), 90.0, 90.2);
 
@@ -88,7 +88,7 @@ public sealed class PlayTimeTests
     [Fact]
     public void Only_a_held_rest_continue_leads_on_and_it_grants_ten_more_minutes()
     {
-        using var s = Home(Store(("playMinutes", "1"), (PlayTime.Key, "2026-12-24 60 0")));
+        using var s = Home(Store(("playMinutes", "1"), (SettingsKeys.PlayedToday, "2026-12-24 60 0")));
         Assert.Equal(Rest, s.Scene());
         s.Tap(s.Find(RestSceneContent.ContinueName));
         s.Tap(s.Find(RestSceneContent.QuitName));
@@ -112,7 +112,7 @@ public sealed class PlayTimeTests
     {
         foreach (var (lang, clip) in new[] { ("de", "voices/de/rest-goodbye.ogg"), ("ru", "voices/ru/rest-goodbye.ogg"), ("xx", "voices/en/rest-goodbye.ogg") })
         {
-            using var s = Home(Store(("playMinutes", "1"), (PlayTime.Key, "2026-12-24 60 0")), lang: lang);
+            using var s = Home(Store(("playMinutes", "1"), (SettingsKeys.PlayedToday, "2026-12-24 60 0")), lang: lang);
             s.Advance(RestScript.FadeSeconds + 0.5f);
             Assert.Equal(0f, s.MusicVolume());
             Assert.Equal([clip], s.Voices().Where(v => v.Contains("rest-goodbye", StringComparison.Ordinal)));

@@ -29,7 +29,8 @@ internal static class ShellPlay
     public static PlaySession Home(string? lang = null, string systemLanguage = "en", MemorySettingsStore? store = null,
         bool urlOpens = true)
     {
-        var s = Session(lang, systemLanguage, store, urlOpens: urlOpens).Load("HomeScene");
+        var s = Session(lang, systemLanguage, store, urlOpens: urlOpens);
+        s.Load("HomeScene");
         s.Frame();
         return s;
     }
@@ -54,7 +55,7 @@ internal static class ShellPlay
 
     /// <summary>Clips that started, without the music.</summary>
     public static List<string> Voices(this PlaySession s) =>
-        [.. s.Sounds.Select(x => x.Clip).Where(c => c != AssetPaths.Music && c != AssetPaths.Sfx("tap"))];
+        [.. s.Sounds.Select(x => x.Clip).Where(c => c != AssetCatalog.Music.Theme && c != AssetCatalog.Sfx.Tap)];
 
     /// <summary>Voices of the headless device still playing this clip.</summary>
     public static int PlayingCount(this PlaySession s, string clip) =>
@@ -81,12 +82,12 @@ internal static class ShellPlay
     private static string CreateAssets()
     {
         var root = Path.Combine(Path.GetTempPath(), $"littlelearners-shell-tests-{Environment.ProcessId}");
-        var files = new List<string> { AssetPaths.Music, AssetPaths.Sfx("tap") };
+        var files = new List<string> { AssetCatalog.Music.Theme, AssetCatalog.Sfx.Tap };
         foreach (var code in Languages.Codes)
         {
-            files.Add(AssetPaths.Voice("welcome", code));
-            files.Add(AssetPaths.Voice("rest-goodbye", code));
-            files.AddRange(Categories.All.Select(c => AssetPaths.Voice("category-" + c.Key, code)));
+            files.Add(AssetCatalog.Voice("welcome", code));
+            files.Add(AssetCatalog.Voice("rest-goodbye", code));
+            files.AddRange(Categories.All.Select(c => AssetCatalog.Voice("category-" + c.Key, code)));
         }
         foreach (var f in files)
         {

@@ -26,7 +26,8 @@ public class WelcomeAndMusicTests
     public void The_greeting_speaks_the_stored_language_half_a_second_in_and_a_first_run_speaks_its_new_default(
         string? lang, string system, string? voice)
     {
-        using var s = ShellPlay.Session(lang, system).Load("HomeScene");
+        using var s = ShellPlay.Session(lang, system);
+        s.Load("HomeScene");
         s.Advance(0.47f);
         Assert.Empty(s.Voices());
         s.Advance(0.06f);
@@ -54,13 +55,13 @@ public class WelcomeAndMusicTests
             Assert.Single(s.Game.FindObjectsOfType<BGSoundScript>());
             Assert.Single(s.Game.FindObjectsOfType<WelcomeScript>());
             Assert.Single(s.Game.FindObjectsOfType<AdsInitializer>());
-            Assert.Equal(1, s.PlayingCount(AssetPaths.Music));
+            Assert.Equal(1, s.PlayingCount(AssetCatalog.Music.Theme));
             Assert.Equal([0.8f, 0.15f], s.MusicVolumes().TakeLast(2));
             Assert.Equal(0.15f, s.MusicVolume());
         }
         s.Advance(1f);
         Assert.Equal(["voices/en/welcome.ogg"], s.Voices().Where(v => v.Contains("welcome", StringComparison.Ordinal)));
-        Assert.Equal(1, s.Events("sound").Count(e => e.Str("clip") == AssetPaths.Music));
+        Assert.Equal(1, s.Events("sound").Count(e => e.Str("clip") == AssetCatalog.Music.Theme));
         Assert.Empty(s.Errors);
     }
 
@@ -74,7 +75,7 @@ public class WelcomeAndMusicTests
         // The menu that starts in the first frame finds the surviving music, not the copy on its way out.
         Assert.Same(music, s.Game.Find(MusicEntity.Name));
         Assert.Equal(0.15f, music.Get<AudioSource>()!.Volume);
-        Assert.Equal(1, s.PlayingCount(AssetPaths.Music));
+        Assert.Equal(1, s.PlayingCount(AssetCatalog.Music.Theme));
     }
 
     [Fact]
@@ -85,13 +86,13 @@ public class WelcomeAndMusicTests
         s.Game.Remove(s.Find(MusicEntity.Name));
         s.Frame();
         Assert.Null(BGSoundScript.InstanceIn(s.Game));
-        Assert.Equal(0, s.PlayingCount(AssetPaths.Music));
+        Assert.Equal(0, s.PlayingCount(AssetCatalog.Music.Theme));
 
         s.ReturnHome();
         var second = BGSoundScript.InstanceIn(s.Game);
         Assert.NotNull(second);
         Assert.NotSame(first, second);
-        Assert.Equal(1, s.PlayingCount(AssetPaths.Music));
+        Assert.Equal(1, s.PlayingCount(AssetCatalog.Music.Theme));
         Assert.Equal(0.15f, s.MusicVolume());
     }
 

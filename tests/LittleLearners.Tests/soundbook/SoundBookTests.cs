@@ -2,6 +2,7 @@ using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;
+using LittleLearners.Shell;
 using LittleLearners.SoundBook;
 
 namespace LittleLearners.Tests.SoundBook;
@@ -10,7 +11,7 @@ public class SoundBookTests
 {
     private static PlaySession Book(string? lang = "en", bool withSurvivors = true)
     {
-        var s = GameSession.In(SoundBookScenes.Name, lang, withSurvivors: withSurvivors);
+        var s = GameSession.In(SceneNames.Sounds, lang, withSurvivors: withSurvivors);
         s.Frame();
         return s;
     }
@@ -107,8 +108,8 @@ public class SoundBookTests
         s.Advance(0.7f);
         var sounds = s.Sounds.Skip(heard).Where(x => x.Entity != "explosion").ToList();
         Assert.Equal(2, sounds.Count);
-        Assert.Equal(AssetPaths.Voice("sound-cow", spoken), sounds[0].Clip);
-        Assert.Equal(AssetPaths.ObjectSound("cow"), sounds[1].Clip);
+        Assert.Equal(AssetCatalog.Voice("sound-cow", spoken), sounds[0].Clip);
+        Assert.Equal(AssetCatalog.SoundObjectByKey("cow").Sound, sounds[1].Clip);
         Assert.InRange(sounds[0].T - tapTime, 0.2f - 0.02f, 0.2f + 0.04f);
         Assert.InRange(sounds[1].T - tapTime, 0.55f - 0.02f, 0.55f + 0.04f);
         Assert.Equal(new Color(1, 1, 1, 1), obj.Get<SpriteRenderer>()!.Color);

@@ -26,11 +26,11 @@ public sealed class DrawingTests : IDisposable
         g.DrawRectangle(new Vector2(960, -100), new Vector2(400, 300), 0, Ink);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_window_shows_the_frame_letterboxed_with_its_layout_and_smooth_edges_and_the_screenshot_is_the_logical_frame()
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
-        Skip.If(noDisplay is not null, noDisplay);
+        if (noDisplay is not null) Assert.Skip(noDisplay);
         var shot = Path.Combine(_dir.FullName, "shots", "frame.png");
         Image window;
         using (var backend = new RaylibBackend(new RaylibWindowOptions { Width = 1000, Height = 800, Audio = false, Title = "drawing test" }))

@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace LittleLearners.Tests.Window;
 
@@ -10,13 +9,13 @@ public sealed class GameVolumeListeningTests(ITestOutputHelper output) : IDispos
     private const double Tone = 880;
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-volume-");
 
-    [SkippableFact]
+    [Fact]
     public void Half_the_game_volume_is_half_the_level_heard()
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
-        Skip.If(noDisplay is not null, noDisplay);
+        if (noDisplay is not null) Assert.Skip(noDisplay);
         var noSound = SoundRecorder.Unavailable(out var monitor);
-        Skip.If(noSound is not null, noSound);
+        if (noSound is not null) Assert.Skip(noSound);
 
         var full = Level(monitor, 100);
         var half = Level(monitor, 50);
@@ -46,7 +45,7 @@ public sealed class GameVolumeListeningTests(ITestOutputHelper output) : IDispos
             (samples, _) = recorder.Stop();
         }
         Assert.True(result.ExitCode == 0, result.ToString());
-        Skip.If(result.Events("log").Any(e => e.GetProperty("text").GetString()!.StartsWith("No audio device", StringComparison.Ordinal)),
+        Assert.SkipWhen(result.Events("log").Any(e => e.GetProperty("text").GetString()!.StartsWith("No audio device", StringComparison.Ordinal)),
             "a sound server answers, but the program found no audio device through it.");
 
         var (start, end) = Assert.Single(SoundRecorder.ToneSpans(samples, Tone, threshold: 0.01));

@@ -26,14 +26,14 @@ public sealed class KioskWindowTests : IDisposable
         "F4" = m : all : f.delete
         """;
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Alt_F4_through_the_window_manager_ends_the_game_only_without_the_kiosk(bool kiosk)
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
-        Skip.If(noDisplay is not null, noDisplay);
-        Skip.If(Tool("twm") is null || Tool("xdotool") is null, "twm and xdotool are needed (bash .ci/setup installs them).");
+        if (noDisplay is not null) Assert.Skip(noDisplay);
+        Assert.SkipWhen(Tool("twm") is null || Tool("xdotool") is null, "twm and xdotool are needed (bash .ci/setup installs them).");
         StartWindowManager();
 
         var data = Directory.CreateDirectory(Path.Combine(_dir.FullName, "data")).FullName;
@@ -112,7 +112,7 @@ public sealed class KioskWindowTests : IDisposable
         _manager?.ErrorDataReceived += (_, _) => { };
         _manager?.BeginErrorReadLine();
         Thread.Sleep(500);
-        Skip.If(_manager is null || _manager.HasExited, "twm could not start here (another window manager running?).");
+        Assert.SkipWhen(_manager is null || _manager.HasExited, "twm could not start here (another window manager running?).");
     }
 
     private static string Xdotool(params string[] args)

@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace LittleLearners.Tests.Window;
 
@@ -10,13 +9,13 @@ public sealed class ListeningTests(ITestOutputHelper output) : IDisposable
     private const double Tone = 1234;
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-listen-");
 
-    [SkippableFact]
+    [Fact]
     public void A_sound_is_heard_when_the_trace_says_it_started_and_for_as_long_as_it_lasts()
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
-        Skip.If(noDisplay is not null, noDisplay);
+        if (noDisplay is not null) Assert.Skip(noDisplay);
         var noSound = SoundRecorder.Unavailable(out var monitor);
-        Skip.If(noSound is not null, noSound);
+        if (noSound is not null) Assert.Skip(noSound);
 
         var tone = Path.Combine(_dir.FullName, "tone.wav");
         WavTone.Write(tone, Tone, seconds: 0.6, SoundRecorder.Rate);
@@ -39,7 +38,7 @@ public sealed class ListeningTests(ITestOutputHelper output) : IDisposable
         }
         Assert.True(run.ExitCode == 0, run.ToString());
         var noDevice = run.Events("log").Any(e => e.GetProperty("text").GetString()!.StartsWith("No audio device", StringComparison.Ordinal));
-        Skip.If(noDevice, "a sound server answers, but the program found no audio device through it.");
+        Assert.SkipWhen(noDevice, "a sound server answers, but the program found no audio device through it.");
 
         var first = Assert.Single(run.Events("first-frame"));
         var sound = Assert.Single(run.Events("sound"), e => e.GetProperty("clip").GetString() == tone);

@@ -16,7 +16,7 @@ public class NativeSymbolsTests
             .FirstOrDefault(File.Exists);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("linux-x64", "libraylib.so", true)]
     [InlineData("osx-arm64", "libraylib.dylib", true)]
     [InlineData("osx-x64", "libraylib.dylib", true)]
@@ -25,7 +25,7 @@ public class NativeSymbolsTests
     public void The_window_library_calls_are_found_in_every_shipped_build_that_keeps_its_symbols(string runtime, string file, bool found)
     {
         var path = Shipped(runtime, file);
-        Skip.If(path is null, $"The package's {runtime} library is not in the package folder.");
+        Assert.SkipWhen(path is null, $"The package's {runtime} library is not in the package folder.");
         var names = new HashSet<string>(GlfwWindow.Wanted.Concat(GlfwWindow.Anchors), StringComparer.Ordinal);
         var values = NativeSymbols.ReadFunctions(File.ReadAllBytes(path!), names);
         if (!found)

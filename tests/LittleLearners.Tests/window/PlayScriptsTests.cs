@@ -23,7 +23,7 @@ public sealed class PlayScriptsTests : IDisposable
     private ProgramProcess.Result Play(string script)
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
-        Skip.If(noDisplay is not null, noDisplay);
+        if (noDisplay is not null) Assert.Skip(noDisplay);
         var run = ProgramProcess.Run(_dir.FullName, Timeout, "--script", ScriptPath(script), "--screenshot-dir", "shots",
             "--fixed-dt", "0.0166667", "--seed", "3", "--system-language", "en");
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -47,7 +47,7 @@ public sealed class PlayScriptsTests : IDisposable
     private static bool Activated(ProgramProcess.Result run, string name) =>
         run.Events("active").Any(e => e.GetProperty("name").GetString() == name && e.GetProperty("active").GetBoolean());
 
-    [SkippableFact]
+    [Fact]
     public void The_shapes_level_is_solved_by_dragging_and_level_two_follows()
     {
         var run = Play("shapes-level1.txt");
@@ -68,7 +68,7 @@ public sealed class PlayScriptsTests : IDisposable
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_food_garden_spins_and_the_named_food_dropped_in_the_basket_wins()
     {
         var run = Play("foods.txt");
@@ -80,7 +80,7 @@ public sealed class PlayScriptsTests : IDisposable
         Assert.True(Activated(run, "level2"));
     }
 
-    [SkippableFact]
+    [Fact]
     public void Every_balloon_scene_plays_and_going_home_shows_the_house_advertisement()
     {
         var run = Play("balloons.txt");
@@ -97,7 +97,7 @@ public sealed class PlayScriptsTests : IDisposable
         Assert.Equal(3, ads.Count(a => a == "closed"));
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_sound_book_reveals_page_one_and_turns_both_ways()
     {
         var run = Play("soundbook.txt");

@@ -26,11 +26,11 @@ public sealed class ProgramFaultsTests : IDisposable
         { "--fixed-dt 1e-30 --exit-after 0.001", "from 0.001 to 0.25" },
     };
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Refusals))]
     public void Bad_input_is_refused_in_a_few_plain_lines_with_exit_2_before_any_window_opens(string line, string expected)
     {
-        Skip.If(line.Contains("/dev/zero", StringComparison.Ordinal) && !File.Exists("/dev/zero"), "This system has no /dev/zero.");
+        Assert.SkipWhen(line.Contains("/dev/zero", StringComparison.Ordinal) && !File.Exists("/dev/zero"), "This system has no /dev/zero.");
         var args = line.Split(' ').Select(a => a switch
         {
             "MANY_BAD_LINES" => Write("bad.txt", string.Concat(Enumerable.Repeat("at 1 jump \u001b[31mred\n", 40_000))),
@@ -47,25 +47,25 @@ public sealed class ProgramFaultsTests : IDisposable
         Assert.InRange(run.Error.Length, 1, 20_000);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("full device")]
     [InlineData("small disk")]
     public void A_trace_on_a_full_disk_stops_with_one_warning_and_the_game_plays_on(string disk)
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
-        Skip.If(noDisplay is not null, noDisplay);
+        if (noDisplay is not null) Assert.Skip(noDisplay);
         string tracePath;
         string? mounted = null;
         if (disk == "full device")
         {
-            Skip.IfNot(File.Exists("/dev/full"), "This system has no /dev/full to stand for a full disk.");
+            Assert.SkipUnless(File.Exists("/dev/full"), "This system has no /dev/full to stand for a full disk.");
             tracePath = "/dev/full";
         }
         else
         {
             // A disk with room for the first lines only, so the trace fails in the middle of play.
             mounted = Directory.CreateDirectory(Path.Combine(_dir.FullName, "small")).FullName;
-            Skip.IfNot(Tool("mount", "-t", "tmpfs", "-o", "size=4k", "tmpfs", mounted),
+            Assert.SkipUnless(Tool("mount", "-t", "tmpfs", "-o", "size=4k", "tmpfs", mounted),
                 "A small disk cannot be mounted here (it needs root on Linux).");
             tracePath = Path.Combine(mounted, "trace.jsonl");
         }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using LittleLearners.Content;
-using LittleLearners.Content.Balloons;
+using LittleLearners.Balloons;
+using LittleLearners.Shapes;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Window;
 
@@ -17,11 +18,11 @@ public sealed class RealInputTests : IDisposable
 
     private static bool Loaded(LiveGame game, string scene) => game.Events("scene").Any(e => Str(e, "name") == scene);
 
-    [SkippableFact]
+    [Fact]
     public void Instant_clicks_on_a_home_button_each_count()
     {
         var noInput = LiveGame.NoInputReason();
-        Skip.If(noInput is not null, noInput);
+        if (noInput is not null) Assert.Skip(noInput);
         using var game = LiveGame.Start(_dir.FullName);
         var toggle = game.WindowPoint(HomeSceneContent.MusicTogglePosition);
         const int Clicks = 8;
@@ -33,11 +34,11 @@ public sealed class RealInputTests : IDisposable
         Assert.Equal(["off", "on", "off", "on", "off", "on", "off", "on"], game.Settings("musicState").Select(e => Str(e, "value")));
     }
 
-    [SkippableFact]
+    [Fact]
     public void Instant_clicks_on_rising_balloons_each_pop_one()
     {
         var noInput = LiveGame.NoInputReason();
-        Skip.If(noInput is not null, noInput);
+        if (noInput is not null) Assert.Skip(noInput);
         using var game = LiveGame.Start(_dir.FullName);
         game.InstantClick(game.WindowPoint(HomeSceneContent.CardPositions[1]));
         game.Until(() => Loaded(game, "NumbersScene"), "the numbers game");
@@ -64,11 +65,11 @@ public sealed class RealInputTests : IDisposable
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_quick_drag_of_a_shape_piece_picks_it_up_and_drops_it()
     {
         var noInput = LiveGame.NoInputReason();
-        Skip.If(noInput is not null, noInput);
+        if (noInput is not null) Assert.Skip(noInput);
         // A window smaller than the screen, so that a drag can end outside it.
         using var game = LiveGame.Start(_dir.FullName, "--window", "800x450");
         game.InstantClick(game.WindowPoint(HomeSceneContent.CardPositions[4]));
@@ -89,11 +90,11 @@ public sealed class RealInputTests : IDisposable
         game.Until(() => game.Events("sound").Count(e => Str(e, "clip") == "sfx/wrong.ogg") > misses, "the miss of a drop outside the window");
     }
 
-    [SkippableFact]
+    [Fact]
     public void After_full_screen_and_an_outside_resize_a_bottom_right_button_still_works_and_full_screen_is_remembered()
     {
         var noInput = LiveGame.NoInputReason();
-        Skip.If(noInput is not null, noInput);
+        if (noInput is not null) Assert.Skip(noInput);
         var data = Path.Combine(_dir.FullName, "data");
         using (var game = LiveGame.Start(_dir.FullName, "--data-dir", data))
         {
@@ -109,11 +110,11 @@ public sealed class RealInputTests : IDisposable
             Assert.True(again.Events("window").Single().GetProperty("fullscreen").GetBoolean(), "the next start is not in full screen");
     }
 
-    [SkippableFact]
+    [Fact]
     public void An_unmapped_window_stops_game_time_until_it_is_mapped_again()
     {
         var noInput = LiveGame.NoInputReason();
-        Skip.If(noInput is not null, noInput);
+        if (noInput is not null) Assert.Skip(noInput);
         using var game = LiveGame.Start(_dir.FullName);
         LiveGame.Xdo("windowunmap", game.Window);
         game.Until(() => game.Events("hidden").Any(), "the game to stop");
@@ -130,7 +131,40 @@ public sealed class RealInputTests : IDisposable
         game.Until(() => game.Settings("musicState").Any(e => T(e) > T(shown)), "a click once it is back");
     }
 
-    private const string WindowSettingsKey = LittleLearners.Desktop.WindowSettings.FullscreenKey;
+    [Fact]
+    public void A_window_minimised_through_the_window_manager_rests_and_comes_back_where_it_was()
+    {
+        var noInput = LiveGame.NoInputReason();
+        if (noInput is not null) Assert.Skip(noInput);
+        var manager = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, "openbox")).FirstOrDefault(File.Exists);
+        Assert.SkipWhen(manager is null, "openbox is needed to minimise a window (bash .ci/setup installs it).");
+        using var wm = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(manager, "--sm-disable")
+        { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+        try
+        {
+            Thread.Sleep(800);
+            Assert.SkipWhen(wm.HasExited, "openbox could not start here (another window manager running?).");
+            using var game = LiveGame.Start(_dir.FullName);
+            LiveGame.Xdo("windowminimize", game.Window);
+            game.Until(() => game.Events("hidden").Any(), "the minimised game to rest");
+            Thread.Sleep(1500);
+            LiveGame.Xdo("windowmap", game.Window);
+            LiveGame.Xdo("windowactivate", game.Window);
+            game.Until(() => game.Events("shown").Any(), "the game to go on");
+            var hidden = game.Events("hidden").Single();
+            var shown = game.Events("shown").Single();
+            Assert.Equal(T(hidden), T(shown));
+            // Resting happens between frames: no frame sat blocked while the window was away.
+            Assert.Empty(game.Events("stall"));
+        }
+        finally
+        {
+            if (!wm.HasExited) wm.Kill();
+        }
+    }
+
+    private const string WindowSettingsKey = LittleLearners.Shell.SettingsKeys.Fullscreen;
 
     public void Dispose() => _dir.Delete(recursive: true);
 }

@@ -16,11 +16,11 @@ public sealed class RealWindowTests : IDisposable
         return path;
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_scripted_run_opens_the_first_scene_takes_a_real_screenshot_and_quits_only_when_told()
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
-        Skip.If(noDisplay is not null, noDisplay);
+        if (noDisplay is not null) Assert.Skip(noDisplay);
         var script = Write("play.txt", """
             # Escape must not end the game: children press everything.
             at 0.2 key Escape
@@ -51,11 +51,11 @@ public sealed class RealWindowTests : IDisposable
         Assert.Equal(0.8, quit.GetProperty("t").GetDouble(), 2);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Exit_after_ends_the_run_after_that_much_game_time()
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
-        Skip.If(noDisplay is not null, noDisplay);
+        if (noDisplay is not null) Assert.Skip(noDisplay);
         var run = ProgramProcess.Run(_dir.FullName, Timeout, "--exit-after", "0.5", "--fixed-dt", "0.05");
         Assert.True(run.ExitCode == 0, run.ToString());
         var quit = Assert.Single(run.Events("quit"));
@@ -83,12 +83,12 @@ public sealed class RealWindowTests : IDisposable
         Assert.Contains("Usage:", run.Error);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(":987")]
     [InlineData(null)]
     public void Without_a_display_the_program_says_so_and_exits_with_1(string? display)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "X displays are a Linux matter.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "X displays are a Linux matter.");
         var run = ProgramProcess.Run(_dir.FullName, Timeout, new Dictionary<string, string?> { ["DISPLAY"] = display }, "--exit-after", "0");
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("No display", run.Error);

@@ -1,4 +1,5 @@
 using LittleLearners.Engine;
+using LittleLearners.Services.House;
 
 namespace LittleLearners.Services.Corvane;
 

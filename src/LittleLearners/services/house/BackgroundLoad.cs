@@ -1,4 +1,4 @@
-namespace LittleLearners.Services;
+namespace LittleLearners.Services.House;
 
 /// <summary>Work done on a worker thread whose result the frame loop takes up once the work has finished
 /// and the load's time has come (never in the frame that started it). Taking the result up on a frame

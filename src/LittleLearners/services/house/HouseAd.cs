@@ -2,13 +2,13 @@ using System.Buffers.Binary;
 using LittleLearners.Content;
 using LittleLearners.Engine;
 
-namespace LittleLearners.Services;
+namespace LittleLearners.Services.House;
 
 /// <summary>An advertisement of our own: one of the game's activities, its picture and a friendly title
 /// in each language. Nothing comes from outside and nothing about the child goes anywhere.</summary>
 internal sealed record HouseAd(string Key, Color Plate, IReadOnlyDictionary<string, string> Titles)
 {
-    public string Picture => AssetPaths.Image("categories", Key);
+    public string Picture => AssetCatalog.CategoryByKey(Key).Image;
 
     public string Title(string lang) => Titles.TryGetValue(lang, out var t) ? t : Titles["en"];
 
@@ -23,7 +23,7 @@ internal sealed record HouseAd(string Key, Color Plate, IReadOnlyDictionary<stri
 
     /// <summary>The language the card shows and says its line in: the child's, or English for a code the
     /// game has no voice for (as the sound book does).</summary>
-    public static string CardLanguage(string lang) => CardLines.ContainsKey(lang) ? lang : "en";
+    public static string CardLanguage(string lang) => Languages.AnyOrEnglish(lang);
 
     public static readonly IReadOnlyList<HouseAd> All =
     [

@@ -2,8 +2,9 @@ using System.Numerics;
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Services;
+namespace LittleLearners.Services.House;
 
 /// <summary>Draws house advertisements in the game's own look: the full-screen card above everything and
 /// the strip banner. Both are laid out for the standard view (orthographic size 5) and follow the camera

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using LittleLearners.Engine.Services;
 
-namespace LittleLearners.Services;
+namespace LittleLearners.Services.House;
 
 /// <summary>A service's own thread for its callbacks: work posted here runs in order, one item at a
 /// time, off the frame loop, the way a platform service raises its events. The thread exists only

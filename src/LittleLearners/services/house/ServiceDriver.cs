@@ -1,6 +1,6 @@
 using LittleLearners.Engine;
 
-namespace LittleLearners.Services;
+namespace LittleLearners.Services.House;
 
 /// <summary>A service's hook into the frame loop, on the service's own surviving entity.</summary>
 internal sealed class ServiceDriver(Action tick) : Component

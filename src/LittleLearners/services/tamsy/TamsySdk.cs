@@ -1,6 +1,8 @@
 using System.Numerics;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
+using LittleLearners.Services.House;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Services.Tamsy;
 
@@ -91,7 +93,7 @@ public sealed class TamsySdk
         _bannerScene = Game.Scenes.LoadCount;
         if (Banner is not null && _bannerPlacement == placementId) return;
         ServiceDriver.Dismiss(Game, _banner);
-        _banner = HouseAdViews.Banner(BannerName, got.Banner, Game.Settings.GetString("LangOption"), BannerSize);
+        _banner = HouseAdViews.Banner(BannerName, got.Banner, Game.Settings.GetString(SettingsKeys.Language), BannerSize);
         _bannerPlacement = placementId;
         Fit(_banner);
         EnsureEntity().AddChild(_banner);

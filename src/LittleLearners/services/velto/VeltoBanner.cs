@@ -1,6 +1,7 @@
 using System.Numerics;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
+using LittleLearners.Services.House;
 
 namespace LittleLearners.Services.Velto;
 

@@ -1,4 +1,5 @@
 using LittleLearners.Engine.Services;
+using LittleLearners.Services.House;
 
 namespace LittleLearners.Services.Velto;
 

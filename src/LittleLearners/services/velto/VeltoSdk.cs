@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
+using LittleLearners.Services.House;
+using LittleLearners.Shell;
 
 namespace LittleLearners.Services.Velto;
 
@@ -92,7 +94,7 @@ public sealed class VeltoSdk
             Game.Time, Game.FrameCount, delaySeconds);
     }
 
-    internal string Language => Game.Settings.GetString("LangOption");
+    internal string Language => Game.Settings.GetString(SettingsKeys.Language);
 
     internal void TrackLoad(VeltoInterstitial ad)
     {

@@ -1,0 +1,188 @@
+using LittleLearners.Engine;
+using LittleLearners.Engine.Automation;
+using LittleLearners.Engine.Raylib;
+using LittleLearners.Engine.Services;
+
+namespace LittleLearners.Desktop;
+
+/// <summary>One run of the program: opens the window on the first scene and steps the game each frame until
+/// the window closes, the game quits, or --exit-after has passed.</summary>
+public static class GameRunner
+{
+    /// <summary>Frames that fail one after another before the run gives up (a frame that fails alone is skipped).</summary>
+    private const int FailedFramesToGiveUp = 60;
+
+    /// <summary>How often a game out of sight looks at its window when no event comes.</summary>
+    private const double HiddenWakeSeconds = 0.25;
+
+    public static int Run(ProgramOptions options) => Run(options, Console.Error);
+
+    public static int Run(ProgramOptions options, TextWriter error)
+    {
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = ScriptParser.ParseFile(scriptPath);
+            }
+            catch (ScriptFormatException ex)
+            {
+                error.WriteLine($"The script {ScriptParser.Printable(scriptPath)} has bad lines:");
+                foreach (var e in ex.Errors) error.WriteLine($"  {e}");
+                if (ex.More > 0) error.WriteLine($"  ... and {ex.More} more");
+                return ProgramCommandLine.UsageError;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"The script {ScriptParser.Printable(scriptPath)} cannot be read: {ex.Message}");
+                return ProgramCommandLine.UsageError;
+            }
+        }
+
+        using var trace = OpenTrace(options, error);
+        if (trace is null) return ProgramCommandLine.UsageError;
+
+        var (assets, assetsProblem) = AssetsLocation.Find();
+        if (assets is null)
+        {
+            error.WriteLine(assetsProblem);
+            return 1;
+        }
+
+        var log = new TraceLog(trace, error);
+        // Read before the window opens, so that it opens in full screen straight away.
+        var settings = ProgramServices.CreateSettings(options, trace, log);
+        using var backend = OpenWindow(options, settings, error);
+        if (backend is null) return 1;
+        try
+        {
+            backend.Window.SetIcon(Path.Combine(assets, Content.AssetCatalog.WindowIcon));
+            return Play(options, script, trace, log, settings, backend, assets, error);
+        }
+        catch (Exception ex)
+        {
+            // Settings are already on disk (every change is written at once); say what happened and end cleanly.
+            error.WriteLine($"LittleLearners stopped after an unexpected error: {ex}");
+            return 1;
+        }
+    }
+
+    /// <summary>The run's trace, or null (said on <paramref name="error"/>) when the --trace file cannot be written.</summary>
+    private static Trace? OpenTrace(ProgramOptions options, TextWriter error)
+    {
+        try
+        {
+            return ProgramServices.CreateTrace(options, error);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"The trace file {options.TracePath} cannot be written: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The window and its devices, or null (said on <paramref name="error"/>) when no window opens.</summary>
+    private static RaylibBackend? OpenWindow(ProgramOptions options, ISettingsStore settings, TextWriter error)
+    {
+        try
+        {
+            return new RaylibBackend(new RaylibWindowOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Fullscreen = options.Fullscreen || WindowSettings.FullscreenRemembered(settings),
+            });
+        }
+        catch (InvalidOperationException ex)
+        {
+            error.WriteLine(ex.Message);
+            return null;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            error.WriteLine($"The game's graphics library (raylib) is missing or does not fit this computer; it belongs beside the game in {AppContext.BaseDirectory}. Please reinstall the game.");
+            return null;
+        }
+    }
+
+    private static int Play(ProgramOptions options, IReadOnlyList<ScriptCommand>? script, Trace trace, TraceLog log,
+        ISettingsStore settings, RaylibBackend backend, string assets, TextWriter error)
+    {
+        var input = new InputQueue(backend.Input);
+        var scenes = Content.SceneList.Create();
+        using var game = new Game(new GameOptions
+        {
+            Backend = new QueuedInputBackend(backend, input),
+            Clock = options.FixedDt is float dt ? new ManualClock(dt) : new WallClock(),
+            Settings = settings,
+            Platform = ProgramServices.CreatePlatform(options, trace, log),
+            Trace = trace,
+            Log = log,
+            Seed = options.Seed,
+            BuildList = scenes,
+            AssetsRoot = assets,
+            DefaultFont = Content.AssetCatalog.Fonts.Main,
+        });
+        game.KeyPressed += key =>
+        {
+            // A kiosk stays in full screen: the desktop is not a key away.
+            if (key == "F11" && !Shell.ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
+        };
+        backend.Window.FullscreenChanged += on => WindowSettings.RememberFullscreen(settings, on);
+        // Crash reports and analytics live beside the settings.
+        Services.ServicesSettings.In(game).DataFolder = options.DataDir;
+        trace.Emit("window", Trace.F("every_press", backend.Window.ReportsEveryPress), Trace.F("fullscreen", backend.Window.IsFullscreen));
+        var player = script is null ? null : new ScriptPlayer(game, input, script, backend.WindowToLogical, options.ScreenshotDir);
+        if (scenes.Count > 0) game.Scenes.LoadNow(scenes[0].Name);
+
+        var failedInARow = 0;
+        var startUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var hidden = false;
+        while (!game.QuitRequested)
+        {
+            // A kiosk answers a close request with the parent's hold instead of closing.
+            if (backend.Window.CloseRequested && game.RequestClose()) break;
+            // Minimised or hidden: nothing is drawn, game time and sounds stand still, and the loop sleeps
+            // until the window's next event.
+            if (!backend.Window.IsVisible)
+            {
+                if (!hidden) game.OutOfSightNow();
+                hidden = true;
+                backend.Window.WaitForEvents(HiddenWakeSeconds);
+                continue;
+            }
+            if (hidden) game.BackInSight();
+            hidden = false;
+            try
+            {
+                player?.BeforeFrame();
+                if (game.QuitRequested) break;
+                game.Step();
+                failedInARow = 0;
+            }
+            catch (Exception ex)
+            {
+                // Settings are written as they change, so nothing is lost; a child would rather the game went on.
+                log.Error($"Frame {game.FrameCount} failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                if (++failedInARow >= FailedFramesToGiveUp)
+                {
+                    error.WriteLine($"{FailedFramesToGiveUp} frames failed in a row; stopping.");
+                    return 1;
+                }
+            }
+            if (game.FrameCount == 1) TraceFirstFrame(trace, startUnixMs);
+            if (options.ExitAfter is float end && game.Time >= end - 1e-5f) game.Quit();
+        }
+        if (!game.QuitRequested) game.Quit();
+        return 0;
+    }
+
+    /// <summary>When the first frame was on screen, counted from the start of the process (start-up time),
+    /// and the wall clock at game time 0 (with the real clock, game time t is then unix_ms + 1000 t).</summary>
+    private static void TraceFirstFrame(Trace trace, long startUnixMs)
+    {
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        trace.Emit("first-frame", Trace.F("ms", Math.Round(since.TotalMilliseconds, 1)), Trace.F("unix_ms", startUnixMs));
+    }
+}

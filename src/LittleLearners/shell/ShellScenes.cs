@@ -1,0 +1,23 @@
+using LittleLearners.Engine;
+
+namespace LittleLearners.Shell;
+
+/// <summary>The home menu and the seven category intro scenes.</summary>
+public static class ShellScenes
+{
+    public const string ParentsWatchName = "ParentsWatch";
+
+    public static SceneDefinition Home() => new(SceneNames.Home, b =>
+    {
+        ShellArt.AddBackground(b);
+        // First: the parent's choices (advertising on or off among them) hold before the services start.
+        b.Add(new Entity(ParentsWatchName).With(new Shell.ParentsWatchScript()));
+        b.Add(Services.CrashReportingContent.Build());
+        b.Add(Services.AdsContent.Build());
+        b.Add(Services.AdsContent.BuildBanner());
+        HomeSceneContent.Build(b);
+    });
+
+    /// <summary>The intros, in build order.</summary>
+    public static IEnumerable<SceneDefinition> Intros() => Categories.All.Select(IntroSceneContent.Build);
+}

@@ -1,0 +1,132 @@
+using LittleLearners.Desktop;
+
+namespace LittleLearners.Tests.Desktop;
+
+public class ProgramCommandLineTests
+{
+    private static (int Code, ProgramOptions? Options, string Out, string Err) Run(params string[] args)
+    {
+        ProgramOptions? seen = null;
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = new ProgramCommandLine().Run(args, o =>
+        {
+            seen = o;
+            return 0;
+        }, output, error);
+        return (code, seen, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_run()
+    {
+        var (code, o, _, err) = Run("--data-dir", "data", "--system-language", "TR", "--window", "800x600", "--fullscreen",
+            "--script", "s.txt", "--trace", "t.jsonl", "--screenshot-dir", "shots", "--fixed-dt", "0.02", "--seed", "7", "--exit-after", "0");
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        Assert.Equal(new ProgramOptions
+        {
+            DataDir = Path.GetFullPath("data"),
+            SystemLanguage = "tr",
+            WindowWidth = 800,
+            WindowHeight = 600,
+            Fullscreen = true,
+            ScriptPath = "s.txt",
+            TracePath = "t.jsonl",
+            ScreenshotDir = "shots",
+            FixedDt = 0.02f,
+            Seed = 7,
+            ExitAfter = 0f,
+        }, o);
+    }
+
+    [Fact]
+    public void Without_options_the_game_opens_1280x720_with_the_user_data_folder()
+    {
+        var (code, o, _, _) = Run();
+        Assert.Equal(0, code);
+        Assert.Equal(new ProgramOptions { DataDir = DataFolder.Default() }, o);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--window", "big")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "fast")]
+    [InlineData("--exit-after", "-1")]
+    [InlineData("--seed", "x")]
+    [InlineData("--system-language", "english")]
+    [InlineData("--script")]
+    public void A_wrong_option_prints_the_usage_and_exits_with_2_without_running(params string[] args)
+    {
+        var (code, o, _, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Null(o);
+        Assert.Contains("Usage:", err);
+        Assert.Contains("--exit-after <SECONDS>", err);
+    }
+
+    [Theory]
+    [InlineData("--seed junk", "--seed wants a whole number")]
+    [InlineData("--seed 99999999999", "--seed wants a whole number")]
+    [InlineData("--fixed-dt 1e-30", "--fixed-dt wants the length of one frame in seconds, from 0.001 to 0.25")]
+    [InlineData("--fixed-dt 1e9", "from 0.001 to 0.25")]
+    [InlineData("--fixed-dt 0.26", "from 0.001 to 0.25")]
+    [InlineData("--fixed-dt NaN", "from 0.001 to 0.25")]
+    [InlineData("--exit-after junk", "--exit-after wants a number of seconds")]
+    [InlineData("--data-dir ''", "--data-dir wants a folder, but it was given an empty name.")]
+    [InlineData("--data-dir FILE", "is a file.")]
+    [InlineData("--script ''", "--script wants a file, but it was given an empty name.")]
+    [InlineData("--trace ''", "--trace wants a file, but it was given an empty name.")]
+    [InlineData("--script DIR", "is a folder.")]
+    [InlineData("--trace DIR", "is a folder.")]
+    [InlineData("--data-dir FILE/sub", "on its way is a file.")]
+    public void A_wrong_value_is_refused_in_words_a_parent_understands(string line, string expected)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var args = line.Split(' ').Select(a => a == "''" ? "" : a == "DIR" ? Path.GetTempPath() : a.Replace("FILE", file)).ToArray();
+            var (code, o, _, err) = Run(args);
+            Assert.Equal(2, code);
+            Assert.Null(o);
+            Assert.Contains(expected, err);
+            Assert.DoesNotContain("System.", err);
+            Assert.DoesNotContain("expected type", err);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("0.001")]
+    [InlineData("0.25")]
+    [InlineData("0.0167")]
+    public void A_frame_length_inside_the_range_is_kept(string dt)
+    {
+        var (code, o, _, _) = Run("--fixed-dt", dt);
+        Assert.Equal(0, code);
+        Assert.Equal(float.Parse(dt, System.Globalization.CultureInfo.InvariantCulture), o!.FixedDt);
+    }
+
+    [Fact]
+    public void The_help_states_the_range_of_a_fixed_frame()
+    {
+        var (_, _, output, _) = Run("--help");
+        Assert.Contains("0.001 to 0.25", output);
+    }
+
+    [Theory]
+    [InlineData("--help", "Usage:")]
+    [InlineData("--version", "0.1.0")]
+    public void Help_and_version_answer_without_running(string arg, string expected)
+    {
+        var (code, o, output, _) = Run(arg);
+        Assert.Equal(0, code);
+        Assert.Null(o);
+        Assert.Contains(expected, output);
+    }
+}
