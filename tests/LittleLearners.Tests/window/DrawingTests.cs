@@ -89,11 +89,11 @@ public sealed class DrawingTests : IDisposable
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_sky_drawn_as_graded_strips_and_clouds_drawn_where_they_show_look_as_the_pictures_drawn_whole()
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
-        Skip.If(noDisplay is not null, noDisplay);
+        if (noDisplay is not null) Assert.Skip(noDisplay);
         // A straight gradient with a sun in its top right corner, as the game's sky; a strip of clouds.
         var sky = RL.GenImageColor(1920, 1080, Raylib_cs.Color.White);
         for (var y = 0; y < 1080; y++)
