@@ -11,8 +11,8 @@ public static class Program
         // While the window opens (a tenth of a second in the graphics driver), workers bake the font and
         // decode the home menu's pictures, from the assets folder the game will open them from.
         // A missing or foreign raylib library is said in one sentence when the window opens, not here.
-        // One that only prints its version or help starts no workers: what raylib says on them would land in that output.
-        if (args is not (["--version"] or ["--help"] or ["-h"] or ["-?"]) && AssetsLocation.Find().Folder is { } assets)
+        // Not for an answer on the console (--version, --help): the bake would print the font's warnings into it.
+        if (!args.Any(a => a is "--version" or "--help" or "-h" or "-?") && AssetsLocation.Find().Folder is { } assets)
         {
             try
             {

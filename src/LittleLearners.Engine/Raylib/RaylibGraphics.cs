@@ -25,6 +25,17 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly List<Task> _writes = [];
     private readonly Dictionary<int, string> _paths = [];
     private readonly HashSet<int> _mipmapping = [];
+    // Pictures drawn as graded strips where their rows are plain (see PlainRows), or only where they show
+    // (see VisibleParts).
+    private readonly Dictionary<int, PlainRows> _plainOf = [];
+    private readonly Dictionary<int, VisibleParts> _partsOf = [];
+    // Found once per file, on a worker from the file after the picture is up (so never in the way of a scene's
+    // first frame, which draws it whole); taken up at a later frame's start.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (PlainRows? Plain, VisibleParts? Parts)> s_shape = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _shaping = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _shaped = new();
+    private Task _shapeWork = Task.CompletedTask;
+    private readonly List<string> _toShape = [];
     private Task _mipmaps = Task.CompletedTask;
     private readonly System.Collections.Concurrent.ConcurrentQueue<(int Id, Image Image)> _mipmapped = new();
     // rlgl's texture parameter for the mipmap level bias, in hundredths of a level.
@@ -84,6 +95,88 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
     }
 
+    /// <summary>Finds, on a worker, how a large picture can be drawn for less; known shapes are taken at once.</summary>
+    private void Shape(int id, string path, Texture2D texture)
+    {
+        if (s_shape.TryGetValue(path, out var known))
+        {
+            Attach(id, texture, known);
+            return;
+        }
+        if ((long)texture.Width * texture.Height < PlainRows.MinPixels || !_shaping.Add(path)) return;
+        _toShape.Add(path);
+    }
+
+    /// <summary>Starts looking at the pictures loaded since the last frame was shown (not before: a frame that
+    /// is waited for, the first above all, gets the machine to itself).</summary>
+    private void StartShaping()
+    {
+        foreach (var path in _toShape) StartShaping(path);
+        _toShape.Clear();
+    }
+
+    private void StartShaping(string path)
+    {
+        _shapeWork = _shapeWork.ContinueWith(_ =>
+        {
+            var image = RL.LoadImage(path);
+            try
+            {
+                s_shape[path] = FindShape(image);
+            }
+            catch (Exception ex)
+            {
+                // Only a quicker way to draw is lost: the picture is drawn whole.
+                s_shape[path] = (null, null);
+                Console.Error.WriteLine($"The picture {path} is drawn whole: {ex.Message}");
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+            _shaped.Enqueue(path);
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until the pictures loaded so far are looked at (their shapes are taken at the next frame).</summary>
+    internal void WaitForShapes()
+    {
+        StartShaping();
+        _shapeWork.Wait();
+    }
+
+    private void Attach(int id, Texture2D texture, (PlainRows? Plain, VisibleParts? Parts) shape)
+    {
+        if (shape.Plain is { } plain && plain.Width == texture.Width && plain.Height == texture.Height) _plainOf[id] = plain;
+        if (shape.Parts is { } parts && parts.Width == texture.Width && parts.Height == texture.Height) _partsOf[id] = parts;
+    }
+
+    private void TakeShapes()
+    {
+        while (_shaped.TryDequeue(out var path))
+        {
+            _shaping.Remove(path);
+            var shape = s_shape[path];
+            foreach (var (id, p) in _paths)
+                if (p == path && _textures.TryGetValue(id, out var t)) Attach(id, t, shape);
+        }
+    }
+
+    private static unsafe (PlainRows?, VisibleParts?) FindShape(Image image)
+    {
+        if (!RL.IsImageValid(image) || image.Mipmaps > 1) return (null, null);
+        var channels = image.Format switch
+        {
+            PixelFormat.UncompressedR8G8B8 => 3,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels == 0) return (null, null);
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels);
+        var plain = PlainRows.Find(pixels, image.Width, image.Height, channels);
+        return (plain, plain is null && channels == 4 ? VisibleParts.Find(pixels, image.Width, image.Height) : null);
+    }
+
     private static Image? TakeAhead(string path) => s_ahead.TryRemove(path, out var task) ? task.Result : null;
 
     // Pictures asked for ahead of a scene load, each decoding on a worker.
@@ -135,6 +228,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         var id = ++_nextId;
         _textures[id] = texture;
         _paths[id] = path;
+        Shape(id, path, texture);
         return new TextureHandle(id, texture.Width, texture.Height);
     }
 
@@ -160,8 +254,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private void MipmapWhenSmall(int id, Texture2D t, Vector2 drawn)
     {
         if (t.Mipmaps > 1 || _mipmapping.Contains(id) || !_paths.TryGetValue(id, out var path)) return;
-        var scale = _captured ? 1f : _box.Scale;
-        if (MathF.Max(t.Width / MathF.Max(drawn.X * scale, 1f), t.Height / MathF.Max(drawn.Y * scale, 1f)) < MinifiedEnough) return;
+        if (!Minified(t, drawn)) return;
         _mipmapping.Add(id);
         _drawnSmall.Add(path);
         // One after another on one worker: they are not urgent, and at once they would take memory.
@@ -172,6 +265,12 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             RL.ImageMipmaps(ref image);
             _mipmapped.Enqueue((id, image));
         }, TaskScheduler.Default);
+    }
+
+    private bool Minified(Texture2D t, Vector2 drawn)
+    {
+        var scale = _captured ? 1f : _box.Scale;
+        return MathF.Max(t.Width / MathF.Max(drawn.X * scale, 1f), t.Height / MathF.Max(drawn.Y * scale, 1f)) >= MinifiedEnough;
     }
 
     private void SwapInMipmaps()
@@ -194,6 +293,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void UnloadTexture(TextureHandle texture)
     {
         _paths.Remove(texture.Id);
+        _plainOf.Remove(texture.Id);
+        _partsOf.Remove(texture.Id);
         if (_textures.Remove(texture.Id, out var t)) RL.UnloadTexture(t);
     }
 
@@ -225,6 +326,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _captured = _captureNext;
         _captureNext = false;
         SwapInMipmaps();
+        TakeShapes();
         _box = Letterbox;
         if (_captured)
         {
@@ -266,9 +368,46 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         // A negative size mirrors the picture: flip the source, keep the destination positive.
         var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
         var abs = Vector2.Abs(size);
+        // Upright and not minified (where mipmaps would take over, reading further), plain rows are drawn as
+        // graded strips and a mostly clear picture only where it shows.
+        if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && t.Mipmaps <= 1 && !Minified(t, abs))
+        {
+            if (_plainOf.TryGetValue(texture.Id, out var plain))
+            {
+                DrawnInParts++;
+                DrawPlain(t, plain, center - abs / 2f, abs, ToRaylib(tint));
+                return;
+            }
+            if (_partsOf.TryGetValue(texture.Id, out var parts))
+            {
+                DrawnInParts++;
+                DrawParts(t, parts.Parts, center - abs / 2f, abs, ToRaylib(tint));
+                return;
+            }
+        }
         Flat(false);
         MipmapWhenSmall(texture.Id, t, abs);
         RL.DrawTexturePro(t, source, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
+    }
+
+    /// <summary>How many pictures were drawn as graded strips or in parts (tests see the quicker way was taken).</summary>
+    internal int DrawnInParts { get; private set; }
+
+    private void DrawPlain(Texture2D t, PlainRows plain, Vector2 topLeft, Vector2 size, RColor tint)
+    {
+        Flat(true);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        plain.DrawStrips(topLeft, size, tint);
+        Rlgl.SetTexture(0);
+        if (plain.Detail.Width > 0) DrawParts(t, [plain.Detail], topLeft, size, tint);
+    }
+
+    private void DrawParts(Texture2D t, IReadOnlyList<Rectangle> parts, Vector2 topLeft, Vector2 size, RColor tint)
+    {
+        Flat(false);
+        var scale = size / new Vector2(t.Width, t.Height);
+        foreach (var p in parts)
+            RL.DrawTexturePro(t, p, new Rectangle(topLeft + p.Position * scale, p.Size * scale), Vector2.Zero, 0f, tint);
     }
 
     public void DrawCircle(Vector2 center, float radius, Color color) => _shapes.Circle(center, radius, ToRaylib(color));
@@ -304,7 +443,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         if (!_inFrame) BeginFrame(Color.Black);
         CloseFrame();
-        if (!_captured) return;
+        if (!_captured)
+        {
+            StartShaping();
+            return;
+        }
         RL.BeginDrawing();
         FitViewport(Surface());
         RL.ClearBackground(RColor.Black);
@@ -312,6 +455,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.DrawTexturePro(_target!.Value.Texture, new Rectangle(0, 0, Width, -Height),
             new Rectangle(_box.Offset.X, _box.Offset.Y, _box.Size.X, _box.Size.Y), Vector2.Zero, 0f, RColor.White);
         RL.EndDrawing();
+        StartShaping();
     }
 
     // Raylib's own idea of the window's size lags behind full screen and outside resizes: the window is
@@ -458,7 +602,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void Dispose()
     {
         // Screenshots still being written are finished first.
-        Task.WaitAll([.. _writes, _mipmaps]);
+        Task.WaitAll([.. _writes, _mipmaps, _shapeWork]);
         _writes.Clear();
         while (_mipmapped.TryDequeue(out var done)) RL.UnloadImage(done.Image);
         foreach (var t in _textures.Values) RL.UnloadTexture(t);

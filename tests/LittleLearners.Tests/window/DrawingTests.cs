@@ -89,6 +89,70 @@ public sealed class DrawingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_sky_drawn_as_graded_strips_and_clouds_drawn_where_they_show_look_as_the_pictures_drawn_whole()
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        if (noDisplay is not null) Assert.Skip(noDisplay);
+        // A straight gradient with a sun in its top right corner, as the game's sky; a strip of clouds.
+        var sky = RL.GenImageColor(1920, 1080, Raylib_cs.Color.White);
+        for (var y = 0; y < 1080; y++)
+            RL.ImageDrawRectangle(ref sky, 0, y, 1920, 1, new Raylib_cs.Color((byte)(90 + y * 140 / 1079), (byte)(180 + y * 65 / 1079), (byte)240, (byte)255));
+        RL.ImageDrawCircle(ref sky, 1650, 160, 140, new Raylib_cs.Color(250, 245, 220, 255));
+        var clouds = RL.GenImageColor(1920, 540, Raylib_cs.Color.Blank);
+        RL.ImageDrawCircle(ref clouds, 300, 200, 90, new Raylib_cs.Color(255, 255, 255, 230));
+        RL.ImageDrawCircle(ref clouds, 1200, 330, 120, new Raylib_cs.Color(240, 240, 255, 128));
+        var skyFile = Path.Combine(_dir.FullName, "sky.png");
+        var cloudsFile = Path.Combine(_dir.FullName, "clouds.png");
+        Assert.True(RL.ExportImage(sky, skyFile) && RL.ExportImage(clouds, cloudsFile));
+        RL.UnloadImage(sky);
+        RL.UnloadImage(clouds);
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 1280, Height = 720, Audio = false, Title = "drawing test" });
+        var g = backend.Graphics;
+        var skyPicture = g.LoadTexture(skyFile) ?? throw new InvalidOperationException("the sky did not load");
+        var cloudsPicture = g.LoadTexture(cloudsFile) ?? throw new InvalidOperationException("the clouds did not load");
+        // Looked at on a worker, and taken up at a frame's start.
+        g.WaitForShapes();
+        Image Draw(float degrees)
+        {
+            Image? read = null;
+            for (var i = 0; i < 3; i++)
+            {
+                g.BeforePresent = i == 2 ? () => read = RL.LoadImageFromScreen() : null;
+                g.BeginFrame(Sky);
+                g.DrawTexture(skyPicture, new Vector2(960, 540), new Vector2(1920, 1080), degrees, LColor.White);
+                g.DrawTexture(cloudsPicture, new Vector2(960, 270), new Vector2(1920, 540), degrees, LColor.White);
+                g.EndFrame();
+            }
+            g.BeforePresent = null;
+            return read ?? throw new InvalidOperationException("the frame was not read");
+        }
+        var parts = Draw(0f);
+        Assert.Equal(6, g.DrawnInParts);
+        // A full turn is drawn as whole pictures.
+        var whole = Draw(360f);
+        Assert.Equal(6, g.DrawnInParts);
+        try
+        {
+            var worst = 0;
+            for (var y = 0; y < 720; y += 2)
+                for (var x = 0; x < 1280; x += 2)
+                {
+                    var (a, b) = (RL.GetImageColor(parts, x, y), RL.GetImageColor(whole, x, y));
+                    worst = Math.Max(worst, Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))));
+                }
+            Assert.InRange(worst, 0, 2);
+            // The sun and the clouds are there, read from the pictures.
+            Assert.Equal((250, 245, 220), Pixel(parts, 1100, 107));
+            Assert.True(Pixel(parts, 200, 133).R > 240, "the first cloud is missing");
+        }
+        finally
+        {
+            RL.UnloadImage(parts);
+            RL.UnloadImage(whole);
+        }
+    }
+
     private static readonly (int, int, int) Black = (0, 0, 0);
 
     private static (int R, int G, int B) Pixel(Image image, Vector2 at) => Pixel(image, (int)at.X, (int)at.Y);
