@@ -32,13 +32,24 @@ public sealed class RaylibInput : IInputSource
         while ((key = RL.GetKeyPressed()) != 0) _keys.Add(KeyName((KeyboardKey)key));
         var keys = _keys.Count > 0 ? [.. _keys] : Array.Empty<string>();
         var box = _letterbox();
-        return _window.Glfw is { } glfw ? FromEvents(glfw, box, keys) : Sampled(box, keys);
+        if (_window.Glfw is { } glfw)
+        {
+            _raw.Clear();
+            glfw.TakeEvents(_raw);
+            return FromEvents(box, keys);
+        }
+        if (OperatingSystem.IsWindows() && _window.HooksWindowsPointer)
+        {
+            _raw.Clear();
+            var size = _window.Size;
+            WindowsPointer.TakeEvents(_raw, size.X, size.Y);
+            return FromEvents(box, keys);
+        }
+        return Sampled(box, keys);
     }
 
-    private InputSnapshot FromEvents(GlfwWindow glfw, Letterbox box, string[] keys)
+    private InputSnapshot FromEvents(Letterbox box, string[] keys)
     {
-        _raw.Clear();
-        glfw.TakeEvents(_raw);
         if (_raw.Count == 0) _events.StandsAt(box.ToLogical(_window.ToSurface(RL.GetMousePosition())));
         return _events.Frame(_raw, p => box.ToLogical(_window.ToSurface(p)), keys);
     }

@@ -22,10 +22,17 @@ public sealed class RaylibWindow : IWindow
         _windowedWidth = width;
         _windowedHeight = height;
         _glfw = glfw;
+        if (glfw is null && OperatingSystem.IsWindows()) HooksWindowsPointer = OpenWindowsPointer();
     }
 
     /// <summary>True when presses and releases are taken as they happen, not sampled once a frame.</summary>
-    public bool ReportsEveryPress => _glfw is not null;
+    public bool ReportsEveryPress => _glfw is not null || HooksWindowsPointer;
+
+    /// <summary>True on Windows when the window's own messages give every press and release.</summary>
+    internal bool HooksWindowsPointer { get; }
+
+    [System.Runtime.Versioning.SupportedOSPlatform("windows")]
+    private static unsafe bool OpenWindowsPointer() => WindowsPointer.Open((nint)RL.GetWindowHandle());
 
     internal GlfwWindow? Glfw => _glfw;
 

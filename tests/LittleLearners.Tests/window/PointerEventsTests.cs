@@ -42,3 +42,32 @@ public class PointerEventsTests
         Assert.Equal(new PointerChange(PointerAction.Up, new Vector2(-60, 1350)), last.Changes[^1]);
     }
 }
+
+public class PointerMessagesTests
+{
+    [Theory]
+    // WM_LBUTTONDOWN at (30, 40); a double click is a second press.
+    [InlineData(0x0201u, 0x0028001E, "Down 30 40")]
+    [InlineData(0x0203u, 0x0028001E, "Down 30 40")]
+    // A release left of and above the window while it holds the mouse: signed client coordinates.
+    [InlineData(0x0202u, unchecked((int)0xFFF6FFEC), "Up -20 -10")]
+    [InlineData(0x0200u, 0x04380780, "Move 1920 1080")]
+    // Right button, key press: not the pointer.
+    [InlineData(0x0204u, 0x00010001, "none")]
+    [InlineData(0x0100u, 0, "none")]
+    public void Window_messages_become_pointer_reports_in_client_pixels(uint message, int lParam, string expected)
+    {
+        var r = PointerMessages.Translate(message, lParam);
+        Assert.Equal(expected, r is { } p ? $"{p.Action} {p.X} {p.Y}" : "none");
+    }
+
+    [Fact]
+    public void A_click_within_one_frame_is_queued_in_order_and_a_long_unread_wait_keeps_every_press()
+    {
+        var queue = new List<RawPointer>();
+        foreach (var (message, lParam) in new (uint, nint)[] { (0x0200, 1), (0x0200, 2), (0x0201, 2), (0x0202, 2), (0x0200, 3), (0x0201, 3) })
+            PointerMessages.Queue(queue, PointerMessages.Translate(message, lParam)!.Value, limit: 2);
+        // Moves fold into the last one; past the limit moves are dropped, presses and releases never.
+        Assert.Equal("Move2 Down2 Up2 Down3", string.Join(" ", queue.Select(r => $"{r.Action}{r.X}")));
+    }
+}
