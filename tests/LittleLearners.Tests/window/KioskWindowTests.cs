@@ -125,9 +125,7 @@ public sealed class KioskWindowTests : IDisposable
         return output;
     }
 
-    private static string? Tool(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+    private static string? Tool(string name) => ProgramProcess.Tool(name);
 
     private static List<JsonElement> Events(string trace)
     {

@@ -12,6 +12,11 @@ internal static class ProgramProcess
     private static readonly Lazy<DisplayProbe.Connection> s_display = new(DisplayProbe.Connect);
 
     /// <summary>Why no real window can open here, or null when one can.</summary>
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? Tool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
     public static string? NoDisplayReason() =>
         s_display.Value.Problem is { } problem ? problem + " Run the tests under xvfb-run (bash .ci/run does)." : null;
 

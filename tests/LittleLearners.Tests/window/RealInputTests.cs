@@ -136,8 +136,7 @@ public sealed class RealInputTests : IDisposable
     {
         var noInput = LiveGame.NoInputReason();
         if (noInput is not null) Assert.Skip(noInput);
-        var manager = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(d => Path.Combine(d, "openbox")).FirstOrDefault(File.Exists);
+        var manager = ProgramProcess.Tool("openbox");
         Assert.SkipWhen(manager is null, "openbox is needed to minimise a window (bash .ci/setup installs it).");
         using var wm = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(manager, "--sm-disable")
         { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
