@@ -15,20 +15,30 @@ public static class DisplayProbe
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XServerVendor(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XVendorRelease(IntPtr display);
+
     /// <summary>A connection held open while the window opens: closing the only client of a bare X server
     /// (a test's virtual display) makes it reset, and a window opened during the reset fails.</summary>
     public sealed class Connection : IDisposable
     {
         private IntPtr _display;
 
-        internal Connection(IntPtr display, string? problem)
+        internal Connection(IntPtr display, string? problem, WindowOpenRecord? record = null)
         {
             _display = display;
             Problem = problem;
+            Record = record;
         }
 
         /// <summary>Why no window can open here, or null when one can (or the system does not use X).</summary>
         public string? Problem { get; }
+
+        /// <summary>Where a window that opens is remembered, so that the next start asks the driver less.</summary>
+        public WindowOpenRecord? Record { get; }
 
         public void Dispose()
         {
@@ -38,7 +48,9 @@ public static class DisplayProbe
         }
     }
 
-    public static Connection Connect()
+    /// <summary>Connects to the display and checks it; with a data folder, a display where the window opened
+    /// before with the same set-up skips asking its OpenGL driver (see <see cref="WindowOpenRecord"/>).</summary>
+    public static Connection Connect(string? recordFolder = null)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new Connection(IntPtr.Zero, null);
         var name = Environment.GetEnvironmentVariable("DISPLAY");
@@ -49,9 +61,10 @@ public static class DisplayProbe
             // Xlib is made thread-safe before its first use, as the window library would do itself.
             _ = XInitThreads();
             var display = XOpenDisplay(IntPtr.Zero);
-            return display == IntPtr.Zero
-                ? new Connection(IntPtr.Zero, $"No display: the X server at DISPLAY={name} does not answer.")
-                : new Connection(display, OpenGlProbe.Problem(display));
+            if (display == IntPtr.Zero) return new Connection(IntPtr.Zero, $"No display: the X server at DISPLAY={name} does not answer.");
+            var record = recordFolder is null ? null
+                : WindowOpenRecord.In(recordFolder, $"{name} {Marshal.PtrToStringAnsi(XServerVendor(display))} {XVendorRelease(display)}");
+            return new Connection(display, OpenGlProbe.Problem(display, askDriver: record?.OpenedBefore != true), record);
         }
         catch (DllNotFoundException)
         {

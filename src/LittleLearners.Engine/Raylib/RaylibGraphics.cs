@@ -86,13 +86,27 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<Image>> s_ahead = new(StringComparer.Ordinal);
 
     /// <summary>Starts decoding pictures on workers before there is a window (decoding needs none), so the
-    /// first scene finds them ready.</summary>
-    public static void DecodeAhead(IEnumerable<string> paths)
+    /// first scene finds them ready. Those the first screen draws at a fraction of their size get their mipmaps
+    /// there too, and large ones are looked at for a cheaper way to draw them (see <see cref="Shape"/>): the
+    /// workers have the time while the window opens, and the first frame then uploads nothing twice.</summary>
+    public static void DecodeAhead(IEnumerable<string> paths, IEnumerable<string>? drawnSmall = null)
     {
         // Before the window sets it: raylib tells of every file it loads otherwise.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var small = new HashSet<string>(drawnSmall ?? [], StringComparer.Ordinal);
         foreach (var path in paths)
-            if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
+        {
+            if (s_ahead.ContainsKey(path)) continue;
+            var mipmaps = small.Contains(path);
+            s_ahead.TryAdd(path, Task.Run(() =>
+            {
+                var image = RL.LoadImage(path);
+                if (!RL.IsImageValid(image)) return image;
+                if (mipmaps) RL.ImageMipmaps(ref image);
+                else if ((long)image.Width * image.Height >= PlainRows.MinPixels) s_shape.TryAdd(path, ShapeOf(path, image));
+                return image;
+            }));
+        }
     }
 
     /// <summary>Finds, on a worker, how a large picture can be drawn for less; known shapes are taken at once.</summary>
@@ -122,13 +136,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             var image = RL.LoadImage(path);
             try
             {
-                s_shape[path] = FindShape(image);
-            }
-            catch (Exception ex)
-            {
-                // Only a quicker way to draw is lost: the picture is drawn whole.
-                s_shape[path] = (null, null);
-                Console.Error.WriteLine($"The picture {path} is drawn whole: {ex.Message}");
+                s_shape[path] = ShapeOf(path, image);
             }
             finally
             {
@@ -136,6 +144,20 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             }
             _shaped.Enqueue(path);
         }, TaskScheduler.Default);
+    }
+
+    private static (PlainRows?, VisibleParts?) ShapeOf(string path, Image image)
+    {
+        try
+        {
+            return FindShape(image);
+        }
+        catch (Exception ex)
+        {
+            // Only a quicker way to draw is lost: the picture is drawn whole.
+            Console.Error.WriteLine($"The picture {path} is drawn whole: {ex.Message}");
+            return (null, null);
+        }
     }
 
     /// <summary>Waits until the pictures loaded so far are looked at (their shapes are taken at the next frame).</summary>
