@@ -15,6 +15,9 @@ public static class DisplayProbe
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+
     [DllImport("libX11.so.6")]
     private static extern IntPtr XServerVendor(IntPtr display);
 
@@ -48,6 +51,21 @@ public static class DisplayProbe
         }
     }
 
+    /// <summary>The window library opens the keyboard's input method at start, and Xlib's own reads the
+    /// locale's whole table of compose sequences for it: a fifth of the time a window takes to open. Nothing
+    /// in the game is typed (keys are read as keys), so it gets an empty table unless the user chose one.</summary>
+    private static void SkipComposeTable()
+    {
+        try
+        {
+            _ = SetEnv("XCOMPOSEFILE", "/dev/null", 0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: the table is read as usual.
+        }
+    }
+
     /// <summary>Connects to the display and checks it; with a data folder, a display where the window opened
     /// before with the same set-up skips asking its OpenGL driver (see <see cref="WindowOpenRecord"/>).</summary>
     public static Connection Connect(string? recordFolder = null)
@@ -56,6 +74,7 @@ public static class DisplayProbe
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             return new Connection(IntPtr.Zero, "No display: DISPLAY is not set (run in a desktop session, or under xvfb-run).");
+        SkipComposeTable();
         try
         {
             // Xlib is made thread-safe before its first use, as the window library would do itself.
