@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace LittleLearners.Engine.Raylib;
@@ -10,7 +9,7 @@ namespace LittleLearners.Engine.Raylib;
 /// again, and so does a start after one that never reached its window.</summary>
 public sealed class WindowOpenRecord(string path, string fingerprint)
 {
-    private const string Opened = "opened ";
+    private const string Opened = "opened\n";
 
     /// <summary>The record in a data folder, for this display and set-up.</summary>
     public static WindowOpenRecord In(string folder, string displaySetup) =>
@@ -56,7 +55,7 @@ public sealed class WindowOpenRecord(string path, string fingerprint)
         foreach (var (name, value) in environment.Where(e => DriverVariable(e.Name)).OrderBy(e => e.Name, StringComparer.Ordinal))
             text.Append(name).Append('=').Append(value).Append('\n');
         foreach (var card in GraphicsCards()) text.Append(card).Append('\n');
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+        return text.ToString();
     }
 
     // The program's own files: an update of the game may bring another window library.
