@@ -17,8 +17,7 @@ public static class Program
             try
             {
                 Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
-                Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists),
-                    DrawnSmall().Select(p => Path.Combine(assets, p)));
+                Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
             {
@@ -26,18 +25,6 @@ public static class Program
         }
         return WindowsConsole.Run(() => new ProgramCommandLine().Run(args, GameRunner.Run));
     }
-
-    /// <summary>Pictures the home menu draws at a fraction of their size in any window up to full HD (cards and
-    /// icons): they are given their mipmaps while the window opens.</summary>
-    private static IEnumerable<string> DrawnSmall() =>
-    [
-        .. Content.AssetCatalog.Categories.Select(c => c.Image),
-        Content.AssetCatalog.Icons.Language,
-        Content.AssetCatalog.Icons.MusicOn,
-        Content.AssetCatalog.Icons.Rate,
-        Content.AssetCatalog.Icons.Share,
-        Content.AssetCatalog.Icons.Quit,
-    ];
 
     /// <summary>What the home menu shows at once. A picture missing here is only decoded later; one too many
     /// is freed with the window.</summary>

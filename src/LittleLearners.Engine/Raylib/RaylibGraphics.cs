@@ -38,6 +38,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly List<string> _toShape = [];
     private Task _mipmaps = Task.CompletedTask;
     private readonly System.Collections.Concurrent.ConcurrentQueue<(int Id, Image Image)> _mipmapped = new();
+    // Pictures waiting for their mipmaps, and how many are being made or wait to be swapped in: a couple at
+    // a time, for they are swapped in a couple a frame and a whole screen of them at once took memory.
+    private readonly Queue<(int Id, string Path)> _toMipmap = new();
+    private int _mipmapsUnderway;
+    private const int MipmapsAtOnce = 2;
     // rlgl's texture parameter for the mipmap level bias, in hundredths of a level.
     private const int MipmapBiasRatio = 0x4000;
     private const float MinifiedEnough = 1.7f;
@@ -86,27 +91,13 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<Image>> s_ahead = new(StringComparer.Ordinal);
 
     /// <summary>Starts decoding pictures on workers before there is a window (decoding needs none), so the
-    /// first scene finds them ready. Those the first screen draws at a fraction of their size get their mipmaps
-    /// there too, and large ones are looked at for a cheaper way to draw them (see <see cref="Shape"/>): the
-    /// workers have the time while the window opens, and the first frame then uploads nothing twice.</summary>
-    public static void DecodeAhead(IEnumerable<string> paths, IEnumerable<string>? drawnSmall = null)
+    /// first scene finds them ready.</summary>
+    public static void DecodeAhead(IEnumerable<string> paths)
     {
         // Before the window sets it: raylib tells of every file it loads otherwise.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var small = new HashSet<string>(drawnSmall ?? [], StringComparer.Ordinal);
         foreach (var path in paths)
-        {
-            if (s_ahead.ContainsKey(path)) continue;
-            var mipmaps = small.Contains(path);
-            s_ahead.TryAdd(path, Task.Run(() =>
-            {
-                var image = RL.LoadImage(path);
-                if (!RL.IsImageValid(image)) return image;
-                if (mipmaps) RL.ImageMipmaps(ref image);
-                else if ((long)image.Width * image.Height >= PlainRows.MinPixels) s_shape.TryAdd(path, ShapeOf(path, image));
-                return image;
-            }));
-        }
+            if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
     }
 
     /// <summary>Finds, on a worker, how a large picture can be drawn for less; known shapes are taken at once.</summary>
@@ -136,7 +127,13 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             var image = RL.LoadImage(path);
             try
             {
-                s_shape[path] = ShapeOf(path, image);
+                s_shape[path] = FindShape(image);
+            }
+            catch (Exception ex)
+            {
+                // Only a quicker way to draw is lost: the picture is drawn whole.
+                s_shape[path] = (null, null);
+                Console.Error.WriteLine($"The picture {path} is drawn whole: {ex.Message}");
             }
             finally
             {
@@ -144,20 +141,6 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             }
             _shaped.Enqueue(path);
         }, TaskScheduler.Default);
-    }
-
-    private static (PlainRows?, VisibleParts?) ShapeOf(string path, Image image)
-    {
-        try
-        {
-            return FindShape(image);
-        }
-        catch (Exception ex)
-        {
-            // Only a quicker way to draw is lost: the picture is drawn whole.
-            Console.Error.WriteLine($"The picture {path} is drawn whole: {ex.Message}");
-            return (null, null);
-        }
     }
 
     /// <summary>Waits until the pictures loaded so far are looked at (their shapes are taken at the next frame).</summary>
@@ -279,14 +262,25 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!Minified(t, drawn)) return;
         _mipmapping.Add(id);
         _drawnSmall.Add(path);
-        // One after another on one worker: they are not urgent, and at once they would take memory.
-        _mipmaps = _mipmaps.ContinueWith(_ =>
+        _toMipmap.Enqueue((id, path));
+        StartMipmaps();
+    }
+
+    private void StartMipmaps()
+    {
+        while (_mipmapsUnderway < MipmapsAtOnce && _toMipmap.TryDequeue(out var next))
         {
-            var image = RL.LoadImage(path);
-            if (!RL.IsImageValid(image)) return;
-            RL.ImageMipmaps(ref image);
-            _mipmapped.Enqueue((id, image));
-        }, TaskScheduler.Default);
+            _mipmapsUnderway++;
+            var (id, path) = next;
+            // One after another on one worker: they are not urgent.
+            _mipmaps = _mipmaps.ContinueWith(_ =>
+            {
+                var image = RL.LoadImage(path);
+                if (RL.IsImageValid(image)) RL.ImageMipmaps(ref image);
+                // Handed back even when it failed, so that the count goes down.
+                _mipmapped.Enqueue((id, image));
+            }, TaskScheduler.Default);
+        }
     }
 
     private bool Minified(Texture2D t, Vector2 drawn)
@@ -298,9 +292,10 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private void SwapInMipmaps()
     {
         // A couple a frame: each upload takes a moment on the frame loop.
-        for (var n = 0; n < 2 && _mipmapped.TryDequeue(out var done); n++)
+        for (var n = 0; n < MipmapsAtOnce && _mipmapped.TryDequeue(out var done); n++)
         {
-            if (!_textures.TryGetValue(done.Id, out var old))
+            _mipmapsUnderway--;
+            if (!RL.IsImageValid(done.Image) || !_textures.TryGetValue(done.Id, out var old))
             {
                 RL.UnloadImage(done.Image);
                 continue;
@@ -310,6 +305,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             RL.UnloadTexture(old);
             _textures[done.Id] = texture;
         }
+        StartMipmaps();
     }
 
     public void UnloadTexture(TextureHandle texture)
