@@ -26,9 +26,10 @@ public static class Program
         return WindowsConsole.Run(() => new ProgramCommandLine().Run(args, GameRunner.Run));
     }
 
-    /// <summary>What the home menu shows at once. A picture missing here is only decoded later; one too many
-    /// is freed with the window.</summary>
-    private static IEnumerable<string> FirstScreenPictures() =>
+    /// <summary>Every picture the home menu loads, shown at once or kept for its panels (the languages' flags,
+    /// the parents' corner). A picture missing here is decoded on the frame loop; one too many is freed with
+    /// the window. A test holds this list to the home scene.</summary>
+    internal static IEnumerable<string> FirstScreenPictures() =>
     [
         Content.AssetCatalog.Backgrounds.Sky,
         Content.AssetCatalog.Backgrounds.Clouds,
@@ -36,8 +37,17 @@ public static class Program
         .. Content.AssetCatalog.Categories.Select(c => c.Image),
         Content.AssetCatalog.Icons.Language,
         Content.AssetCatalog.Icons.MusicOn,
+        Content.AssetCatalog.Icons.MusicOff,
         Content.AssetCatalog.Icons.Rate,
         Content.AssetCatalog.Icons.Share,
         Content.AssetCatalog.Icons.Quit,
+        Content.AssetCatalog.Icons.Parents,
+        Content.AssetCatalog.Icons.Clock,
+        Content.AssetCatalog.Icons.Volume,
+        Content.AssetCatalog.Icons.Kiosk,
+        Content.AssetCatalog.Icons.Fullscreen,
+        Content.AssetCatalog.Icons.Ads,
+        Content.AssetCatalog.GameArt.Hand,
+        .. Shell.LanguageWindowContent.Codes.Select(Content.AssetCatalog.Flag),
     ];
 }

@@ -15,20 +15,33 @@ public static class DisplayProbe
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XServerVendor(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XVendorRelease(IntPtr display);
+
     /// <summary>A connection held open while the window opens: closing the only client of a bare X server
     /// (a test's virtual display) makes it reset, and a window opened during the reset fails.</summary>
     public sealed class Connection : IDisposable
     {
         private IntPtr _display;
 
-        internal Connection(IntPtr display, string? problem)
+        internal Connection(IntPtr display, string? problem, WindowOpenRecord? record = null)
         {
             _display = display;
             Problem = problem;
+            Record = record;
         }
 
         /// <summary>Why no window can open here, or null when one can (or the system does not use X).</summary>
         public string? Problem { get; }
+
+        /// <summary>Where a window that opens is remembered, so that the next start asks the driver less.</summary>
+        public WindowOpenRecord? Record { get; }
 
         public void Dispose()
         {
@@ -38,20 +51,39 @@ public static class DisplayProbe
         }
     }
 
-    public static Connection Connect()
+    /// <summary>The window library opens the keyboard's input method at start, and Xlib's own reads the
+    /// locale's whole table of compose sequences for it: a fifth of the time a window takes to open. Nothing
+    /// in the game is typed (keys are read as keys), so it gets an empty table unless the user chose one.</summary>
+    private static void SkipComposeTable()
+    {
+        try
+        {
+            _ = SetEnv("XCOMPOSEFILE", "/dev/null", 0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: the table is read as usual.
+        }
+    }
+
+    /// <summary>Connects to the display and checks it; with a data folder, a display where the window opened
+    /// before with the same set-up skips asking its OpenGL driver (see <see cref="WindowOpenRecord"/>).</summary>
+    public static Connection Connect(string? recordFolder = null)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new Connection(IntPtr.Zero, null);
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             return new Connection(IntPtr.Zero, "No display: DISPLAY is not set (run in a desktop session, or under xvfb-run).");
+        SkipComposeTable();
         try
         {
             // Xlib is made thread-safe before its first use, as the window library would do itself.
             _ = XInitThreads();
             var display = XOpenDisplay(IntPtr.Zero);
-            return display == IntPtr.Zero
-                ? new Connection(IntPtr.Zero, $"No display: the X server at DISPLAY={name} does not answer.")
-                : new Connection(display, OpenGlProbe.Problem(display));
+            if (display == IntPtr.Zero) return new Connection(IntPtr.Zero, $"No display: the X server at DISPLAY={name} does not answer.");
+            var record = recordFolder is null ? null
+                : WindowOpenRecord.In(recordFolder, $"{name} {Marshal.PtrToStringAnsi(XServerVendor(display))} {XVendorRelease(display)}");
+            return new Connection(display, OpenGlProbe.Problem(display, askDriver: record?.OpenedBefore != true), record);
         }
         catch (DllNotFoundException)
         {

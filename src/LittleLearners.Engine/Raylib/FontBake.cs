@@ -88,6 +88,13 @@ public static unsafe class FontBake
             if (glyphs == null) return null;
             Rectangle* recs;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, GlyphPadding, 0);
+            // Drawing text reads only the atlas; the glyphs' own bitmaps would stay for nothing.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                RL.MemFree(glyphs[i].Image.Data);
+                glyphs[i].Image.Data = null;
+            }
+            if (AlphaTexture.Available) atlas = AlphaOnly(atlas);
             // Text is drawn from a third to the whole of its baked size: mipmaps keep it smooth when small.
             // Made here, on the processor: the graphics driver's own took longer than the whole bake.
             atlas = WithMipmaps(atlas);
@@ -99,43 +106,62 @@ public static unsafe class FontBake
         }
     }
 
-    /// <summary>The atlas (grey and alpha, two bytes a pixel) with its mipmap levels after it, each the
-    /// average of four pixels of the one before; other formats go through raylib's own (slower, more memory).</summary>
+    /// <summary>The atlas's alpha alone, one byte a pixel (its grey is always white): half the memory and upload.</summary>
+    private static Image AlphaOnly(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1) return atlas;
+        var pixels = atlas.Width * atlas.Height;
+        var data = (byte*)RL.MemAlloc((uint)pixels);
+        var source = (byte*)atlas.Data;
+        for (var i = 0; i < pixels; i++) data[i] = source[i * 2 + 1];
+        RL.UnloadImage(atlas);
+        return new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>The atlas (alpha alone, or grey and alpha) with its mipmap levels after it, each the average of
+    /// four pixels of the one before; other formats go through raylib's own (slower, more memory).</summary>
     private static Image WithMipmaps(Image atlas)
     {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1)
+        var channels = atlas.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            _ => 0,
+        };
+        if (channels == 0 || atlas.Mipmaps > 1)
         {
             RL.ImageMipmaps(ref atlas);
             return atlas;
         }
-        int w = atlas.Width, h = atlas.Height, levels = 1, total = w * h * 2;
+        int w = atlas.Width, h = atlas.Height, levels = 1, total = w * h * channels;
         for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
         {
             lw = Math.Max(1, lw / 2);
             lh = Math.Max(1, lh / 2);
-            total += lw * lh * 2;
+            total += lw * lh * channels;
         }
         var data = (byte*)RL.MemAlloc((uint)total);
-        Buffer.MemoryCopy(atlas.Data, data, total, w * h * 2);
+        Buffer.MemoryCopy(atlas.Data, data, total, w * h * channels);
         var src = data;
         for (int level = 1, sw = w, sh = h; level < levels; level++)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            var dst = src + sw * sh * 2;
+            var dst = src + sw * sh * channels;
             for (var y = 0; y < dh; y++)
                 for (var x = 0; x < dw; x++)
                 {
                     int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1), y0 = Math.Min(y * 2, sh - 1), y1 = Math.Min(y * 2 + 1, sh - 1);
-                    for (var c = 0; c < 2; c++)
-                        dst[(y * dw + x) * 2 + c] = (byte)((src[(y0 * sw + x0) * 2 + c] + src[(y0 * sw + x1) * 2 + c]
-                            + src[(y1 * sw + x0) * 2 + c] + src[(y1 * sw + x1) * 2 + c] + 2) / 4);
+                    for (var c = 0; c < channels; c++)
+                        dst[(y * dw + x) * channels + c] = (byte)((src[(y0 * sw + x0) * channels + c] + src[(y0 * sw + x1) * channels + c]
+                            + src[(y1 * sw + x0) * channels + c] + src[(y1 * sw + x1) * channels + c] + 2) / 4);
                 }
             src = dst;
             sw = dw;
             sh = dh;
         }
+        var format = atlas.Format;
         RL.UnloadImage(atlas);
-        return new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+        return new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = format };
     }
 
     private static Font Upload(Baked baked, int pixelSize)
@@ -149,6 +175,7 @@ public static unsafe class FontBake
             Recs = baked.Recs,
             Texture = RL.LoadTextureFromImage(baked.Atlas),
         };
+        if (baked.Atlas.Format == PixelFormat.UncompressedGrayscale) AlphaTexture.ReadAsAlpha(font.Texture.Id);
         RL.UnloadImage(baked.Atlas);
         return font;
     }

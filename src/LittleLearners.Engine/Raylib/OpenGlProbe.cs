@@ -21,11 +21,13 @@ internal static class OpenGlProbe
     private static extern IntPtr glXGetProcAddressARB([MarshalAs(UnmanagedType.LPStr)] string name);
 
     /// <summary>Why the game's OpenGL window cannot open on this display, or null when it can (or when the
-    /// driver does not say: only Mesa's drivers answer without a context, and the others all offer 3.3).</summary>
-    public static string? Problem(IntPtr display)
+    /// driver does not say: only Mesa's drivers answer without a context, and the others all offer 3.3).
+    /// Without <paramref name="askDriver"/> only the library is looked for: asking the driver starts it.</summary>
+    public static string? Problem(IntPtr display, bool askDriver = true)
     {
         if (!NativeLibrary.TryLoad("libGL.so.1", out _))
             return "No OpenGL: the OpenGL library (libGL.so.1) is missing; install the computer's graphics drivers (on Debian: libgl1 and libgl1-mesa-dri).";
+        if (!askDriver) return null;
         try
         {
             var screen = XDefaultScreen(display);

@@ -33,14 +33,38 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private readonly Thread? _feeder;
     private volatile bool _stopping;
 
-    internal RaylibAudio(bool open)
+    /// <summary>Opens the sound device on a worker; true when there is one. Its sample rate is found there too.</summary>
+    internal static Task<bool> OpenDevice() => Task.Run(() =>
     {
-        if (!open) return;
-        RL.InitAudioDevice();
-        IsReady = RL.IsAudioDeviceReady();
-        if (!IsReady) return;
+        try
+        {
+            RL.InitAudioDevice();
+            if (!RL.IsAudioDeviceReady()) return false;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            // The window says that the library is missing; the sound stays silent.
+            return false;
+        }
         RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
-        _decoder = new WaveDecoder(DeviceRate());
+        s_deviceRate = DeviceRate();
+        return true;
+    });
+
+    /// <summary>Closes a device opened by <see cref="OpenDevice"/> that no <see cref="RaylibAudio"/> took.</summary>
+    internal static void CloseDevice(Task<bool> opening)
+    {
+        if (opening.Result) RL.CloseAudioDevice();
+    }
+
+    private static int s_deviceRate;
+
+    /// <summary>Takes the device <see cref="OpenDevice"/> opened (false: play nothing).</summary>
+    internal RaylibAudio(bool opened)
+    {
+        IsReady = opened;
+        if (!IsReady) return;
+        _decoder = new WaveDecoder(s_deviceRate);
         _feeder = new Thread(Feed) { IsBackground = true, Name = "music feeder", Priority = ThreadPriority.AboveNormal };
         _feeder.Start();
     }

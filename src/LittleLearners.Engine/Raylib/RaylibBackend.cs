@@ -17,17 +17,29 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibWindowOptions options)
     {
         NativeHeap.ReturnLargeBuffers();
-        using (var display = DisplayProbe.Connect())
+        // The sound device opens on a worker while the window opens: neither needs the other.
+        var audio = options.Audio ? RaylibAudio.OpenDevice() : Task.FromResult(false);
+        try
         {
-            if (display.Problem is { } problem) throw new InvalidOperationException(problem);
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            // Always run: left to itself raylib blocks inside the frame while the window is minimised, with the
-            // music still streaming; the frame loop rests the game itself (sounds held, time still).
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-            RL.InitWindow(options.Width, options.Height, options.Title);
+            using (var display = DisplayProbe.Connect(options.DataFolder))
+            {
+                if (display.Problem is { } problem) throw new InvalidOperationException(problem);
+                RL.SetTraceLogLevel(TraceLogLevel.Warning);
+                // Always run: left to itself raylib blocks inside the frame while the window is minimised, with the
+                // music still streaming; the frame loop rests the game itself (sounds held, time still).
+                RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+                display.Record?.Opening();
+                RL.InitWindow(options.Width, options.Height, options.Title);
+                if (RL.IsWindowReady()) display.Record?.Open();
+            }
+            if (!RL.IsWindowReady())
+                throw new InvalidOperationException("No window could be opened: the game needs a display and OpenGL 3.3 graphics.");
         }
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened: the game needs a display and OpenGL 3.3 graphics.");
+        catch
+        {
+            RaylibAudio.CloseDevice(audio);
+            throw;
+        }
         // Children press Escape too: only closing the window ends the game.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
@@ -36,7 +48,7 @@ public sealed class RaylibBackend : IBackend
         Rlgl.DisableBackfaceCulling();
         Window = new RaylibWindow(options.Width, options.Height, GlfwWindow.Open());
         _graphics = new RaylibGraphics(options.LogicalWidth, options.LogicalHeight) { Surface = () => Window.SurfaceSize };
-        _audio = new RaylibAudio(options.Audio);
+        _audio = new RaylibAudio(audio.Result);
         Input = new RaylibInput(Window, () => _graphics.Letterbox);
         if (options.Fullscreen) Window.ToggleFullscreen();
     }

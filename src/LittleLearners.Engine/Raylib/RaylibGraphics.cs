@@ -38,6 +38,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly List<string> _toShape = [];
     private Task _mipmaps = Task.CompletedTask;
     private readonly System.Collections.Concurrent.ConcurrentQueue<(int Id, Image Image)> _mipmapped = new();
+    // Pictures waiting for their mipmaps, and how many are being made or wait to be swapped in: a couple at
+    // a time, for they are swapped in a couple a frame and a whole screen of them at once took memory.
+    private readonly Queue<(int Id, string Path)> _toMipmap = new();
+    private int _mipmapsUnderway;
+    private const int MipmapsAtOnce = 2;
     // rlgl's texture parameter for the mipmap level bias, in hundredths of a level.
     private const int MipmapBiasRatio = 0x4000;
     private const float MinifiedEnough = 1.7f;
@@ -257,14 +262,25 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!Minified(t, drawn)) return;
         _mipmapping.Add(id);
         _drawnSmall.Add(path);
-        // One after another on one worker: they are not urgent, and at once they would take memory.
-        _mipmaps = _mipmaps.ContinueWith(_ =>
+        _toMipmap.Enqueue((id, path));
+        StartMipmaps();
+    }
+
+    private void StartMipmaps()
+    {
+        while (_mipmapsUnderway < MipmapsAtOnce && _toMipmap.TryDequeue(out var next))
         {
-            var image = RL.LoadImage(path);
-            if (!RL.IsImageValid(image)) return;
-            RL.ImageMipmaps(ref image);
-            _mipmapped.Enqueue((id, image));
-        }, TaskScheduler.Default);
+            _mipmapsUnderway++;
+            var (id, path) = next;
+            // One after another on one worker: they are not urgent.
+            _mipmaps = _mipmaps.ContinueWith(_ =>
+            {
+                var image = RL.LoadImage(path);
+                if (RL.IsImageValid(image)) RL.ImageMipmaps(ref image);
+                // Handed back even when it failed, so that the count goes down.
+                _mipmapped.Enqueue((id, image));
+            }, TaskScheduler.Default);
+        }
     }
 
     private bool Minified(Texture2D t, Vector2 drawn)
@@ -276,9 +292,10 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private void SwapInMipmaps()
     {
         // A couple a frame: each upload takes a moment on the frame loop.
-        for (var n = 0; n < 2 && _mipmapped.TryDequeue(out var done); n++)
+        for (var n = 0; n < MipmapsAtOnce && _mipmapped.TryDequeue(out var done); n++)
         {
-            if (!_textures.TryGetValue(done.Id, out var old))
+            _mipmapsUnderway--;
+            if (!RL.IsImageValid(done.Image) || !_textures.TryGetValue(done.Id, out var old))
             {
                 RL.UnloadImage(done.Image);
                 continue;
@@ -288,6 +305,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             RL.UnloadTexture(old);
             _textures[done.Id] = texture;
         }
+        StartMipmaps();
     }
 
     public void UnloadTexture(TextureHandle texture)

@@ -13,4 +13,6 @@ public sealed record RaylibWindowOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>Opens the audio device; without it every sound call is accepted and nothing plays.</summary>
     public bool Audio { get; init; } = true;
+    /// <summary>A folder of the game's own where it remembers that its window opened (null: none is kept).</summary>
+    public string? DataFolder { get; init; }
 }

@@ -92,6 +92,7 @@ public static class GameRunner
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
                 Fullscreen = options.Fullscreen || WindowSettings.FullscreenRemembered(settings),
+                DataFolder = options.DataDir,
             });
         }
         catch (InvalidOperationException ex)

@@ -25,6 +25,9 @@ public static class LanguageWindowContent
         new("de", "HandleDeutsche", "Deutsch", m => m.HandleDeutsche()),
     ];
 
+    /// <summary>The languages the window offers, in its order.</summary>
+    internal static IEnumerable<string> Codes => s_choices.Select(c => c.Code);
+
     /// <summary>The window's root; its language manager is returned too, for the caption under the menu's button.</summary>
     public static (Entity Root, LangManagerScript Manager, LanguageWindow Window) Build()
     {

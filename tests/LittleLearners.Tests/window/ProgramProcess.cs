@@ -9,7 +9,7 @@ internal static class ProgramProcess
 {
     // Held for the whole test run: a bare virtual display resets whenever its last client leaves, and a
     // program starting during the reset cannot open its window.
-    private static readonly Lazy<DisplayProbe.Connection> s_display = new(DisplayProbe.Connect);
+    private static readonly Lazy<DisplayProbe.Connection> s_display = new(() => DisplayProbe.Connect());
 
     /// <summary>Why no real window can open here, or null when one can.</summary>
     /// <summary>The full path of a program on PATH, or null.</summary>
