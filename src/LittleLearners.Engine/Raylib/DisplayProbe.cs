@@ -15,6 +15,9 @@ public static class DisplayProbe
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
+    [DllImport("libc", EntryPoint = "unsetenv")]
+    private static extern int UnsetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
@@ -45,25 +48,39 @@ public static class DisplayProbe
 
         public void Dispose()
         {
+            RestoreComposeTable();
             if (_display == IntPtr.Zero) return;
             _ = XCloseDisplay(_display);
             _display = IntPtr.Zero;
         }
     }
 
-    /// <summary>The window library opens the keyboard's input method at start, and Xlib's own reads the
-    /// locale's whole table of compose sequences for it: a fifth of the time a window takes to open. Nothing
-    /// in the game is typed (keys are read as keys), so it gets an empty table unless the user chose one.</summary>
+    private const string ComposeFile = "XCOMPOSEFILE";
+    private static bool s_composeSkipped;
+
+    /// <summary>The window library opens the keyboard's input method when the window opens, and Xlib's own
+    /// reads the locale's whole table of compose sequences for it: a fifth of the time a window takes to open.
+    /// Nothing in the game is typed (keys are read as keys), so while the window opens the table is empty,
+    /// unless the user chose one.</summary>
     private static void SkipComposeTable()
     {
+        if (s_composeSkipped || Environment.GetEnvironmentVariable(ComposeFile) is not null) return;
         try
         {
-            _ = SetEnv("XCOMPOSEFILE", "/dev/null", 0);
+            s_composeSkipped = SetEnv(ComposeFile, "/dev/null", 0) == 0;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library: the table is read as usual.
         }
+    }
+
+    /// <summary>Once the window is open: whatever the game starts later (a browser for a link) reads its own.</summary>
+    private static void RestoreComposeTable()
+    {
+        if (!s_composeSkipped) return;
+        s_composeSkipped = false;
+        _ = UnsetEnv(ComposeFile);
     }
 
     /// <summary>Connects to the display and checks it; with a data folder, a display where the window opened

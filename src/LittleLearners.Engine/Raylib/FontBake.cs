@@ -87,17 +87,17 @@ public static unsafe class FontBake
                 glyphs = RL.LoadFontData(d, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
             Rectangle* recs;
-            var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, GlyphPadding, 0);
+            // Text is drawn from a third to the whole of its baked size: mipmaps keep it smooth when small.
+            // Made here, on the processor: the graphics driver's own took longer than the whole bake.
+            Image atlas;
+            if (!AlphaTexture.Available || !PackAlpha(glyphs, codepoints.Length, out atlas, out recs))
+                atlas = WithMipmaps(RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, GlyphPadding, 0));
             // Drawing text reads only the atlas; the glyphs' own bitmaps would stay for nothing.
             for (var i = 0; i < codepoints.Length; i++)
             {
                 RL.MemFree(glyphs[i].Image.Data);
                 glyphs[i].Image.Data = null;
             }
-            if (AlphaTexture.Available) atlas = AlphaOnly(atlas);
-            // Text is drawn from a third to the whole of its baked size: mipmaps keep it smooth when small.
-            // Made here, on the processor: the graphics driver's own took longer than the whole bake.
-            atlas = WithMipmaps(atlas);
             return new Baked(codepoints, glyphs, recs, atlas);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -106,42 +106,88 @@ public static unsafe class FontBake
         }
     }
 
-    /// <summary>The atlas's alpha alone, one byte a pixel (its grey is always white): half the memory and upload.</summary>
-    private static Image AlphaOnly(Image atlas)
+    // Rows of glyphs this wide; as tall as they need.
+    private const int AtlasWidth = 2048;
+
+    /// <summary>The glyphs packed in rows into an atlas of their alpha alone, one byte a pixel (raylib's own is
+    /// grey and alpha, the grey always white, in a square with a third left empty), its mipmap levels made in
+    /// the same block; false when they do not fit. Each glyph keeps <see cref="GlyphPadding"/> clear pixels
+    /// round it, as raylib's drawing expects.</summary>
+    private static bool PackAlpha(GlyphInfo* glyphs, int count, out Image atlas, out Rectangle* recs)
     {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1) return atlas;
-        var pixels = atlas.Width * atlas.Height;
-        var data = (byte*)RL.MemAlloc((uint)pixels);
-        var source = (byte*)atlas.Data;
-        for (var i = 0; i < pixels; i++) data[i] = source[i * 2 + 1];
-        RL.UnloadImage(atlas);
-        return new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        atlas = default;
+        recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
+        int x = GlyphPadding, y = GlyphPadding, rowHeight = 0;
+        for (var i = 0; i < count; i++)
+        {
+            int w = glyphs[i].Image.Width, h = glyphs[i].Image.Height;
+            if (w + 2 * GlyphPadding > AtlasWidth)
+            {
+                RL.MemFree(recs);
+                recs = null;
+                return false;
+            }
+            if (x + w + GlyphPadding > AtlasWidth)
+            {
+                x = GlyphPadding;
+                y += rowHeight + 2 * GlyphPadding;
+                rowHeight = 0;
+            }
+            recs[i] = new Rectangle(x, y, w, h);
+            x += w + 2 * GlyphPadding;
+            rowHeight = Math.Max(rowHeight, h);
+        }
+        var height = y + rowHeight + GlyphPadding;
+        var (levels, total) = MipmapLevels(AtlasWidth, height, 1);
+        // Zeroed: the padding and the gaps stay clear.
+        var data = (byte*)RL.MemAlloc((uint)total);
+        for (var i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) continue;
+            var source = (byte*)image.Data;
+            var r = recs[i];
+            for (var row = 0; row < image.Height; row++)
+                Buffer.MemoryCopy(source + row * image.Width, data + ((int)r.Y + row) * AtlasWidth + (int)r.X, image.Width, image.Width);
+        }
+        BuildMipmaps(data, AtlasWidth, height, 1, levels);
+        atlas = new Image { Data = data, Width = AtlasWidth, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
+        return true;
     }
 
-    /// <summary>The atlas (alpha alone, or grey and alpha) with its mipmap levels after it, each the average of
-    /// four pixels of the one before; other formats go through raylib's own (slower, more memory).</summary>
+    /// <summary>The atlas (grey and alpha) with its mipmap levels after it; other formats go through raylib's
+    /// own (slower, more memory).</summary>
     private static Image WithMipmaps(Image atlas)
     {
-        var channels = atlas.Format switch
-        {
-            PixelFormat.UncompressedGrayscale => 1,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            _ => 0,
-        };
-        if (channels == 0 || atlas.Mipmaps > 1)
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1)
         {
             RL.ImageMipmaps(ref atlas);
             return atlas;
         }
-        int w = atlas.Width, h = atlas.Height, levels = 1, total = w * h * channels;
+        var (levels, total) = MipmapLevels(atlas.Width, atlas.Height, 2);
+        var data = (byte*)RL.MemAlloc((uint)total);
+        Buffer.MemoryCopy(atlas.Data, data, total, atlas.Width * atlas.Height * 2);
+        BuildMipmaps(data, atlas.Width, atlas.Height, 2, levels);
+        var (w, h) = (atlas.Width, atlas.Height);
+        RL.UnloadImage(atlas);
+        return new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    private static (int Levels, int Bytes) MipmapLevels(int w, int h, int channels)
+    {
+        int levels = 1, total = w * h * channels;
         for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
         {
             lw = Math.Max(1, lw / 2);
             lh = Math.Max(1, lh / 2);
             total += lw * lh * channels;
         }
-        var data = (byte*)RL.MemAlloc((uint)total);
-        Buffer.MemoryCopy(atlas.Data, data, total, w * h * channels);
+        return (levels, total);
+    }
+
+    /// <summary>Fills the levels after the first, each the average of four pixels of the one before.</summary>
+    private static void BuildMipmaps(byte* data, int w, int h, int channels, int levels)
+    {
         var src = data;
         for (int level = 1, sw = w, sh = h; level < levels; level++)
         {
@@ -159,9 +205,6 @@ public static unsafe class FontBake
             sw = dw;
             sh = dh;
         }
-        var format = atlas.Format;
-        RL.UnloadImage(atlas);
-        return new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = format };
     }
 
     private static Font Upload(Baked baked, int pixelSize)
