@@ -2,12 +2,13 @@
 # Builds every release of the game into dist/, from Linux:
 #   LittleLearners-<version>-linux-x64.tar.gz    NativeAOT executable, raylib, assets, icons, menu entry
 #   LittleLearners-<version>-linux-x64.deb       the same, installed under /usr/lib/littlelearners
-#   LittleLearners-<version>-win-x64.zip         self-contained, trimmed, single-file GUI executable
+#   LittleLearners-<version>-win-x64.zip         self-contained, trimmed, ReadyToRun folder with the GUI executable
 #   LittleLearners-<version>-win-x64-setup.exe   per-user installer of that folder
 #   LittleLearners-<version>-osx-arm64.zip       LittleLearners.app (unsigned), Apple silicon
 #   LittleLearners-<version>-osx-x64.zip         LittleLearners.app (unsigned), Intel
 # NativeAOT cannot compile for another operating system, so only Linux is ahead-of-time compiled; Windows and
-# macOS are self-contained trimmed builds. The version is the game project's <Version> unless VERSION is set.
+# macOS are self-contained trimmed builds on the JIT, Windows with its code compiled ahead (ReadyToRun).
+# The version is the game project's <Version> unless VERSION is set.
 # Needs the .NET 10 SDK, clang and zlib (NativeAOT), dpkg-deb, makensis (nsis), zip, tar: `.ci/setup`
 # installs them on Debian 12.
 #
@@ -145,16 +146,22 @@ EOF
 fi
 
 if wants win-x64; then
-  out=$(publish win-x64 --self-contained -p:PublishTrimmed=true -p:PublishSingleFile=true)
+  # The whole folder: the game, the trimmed runtime and their ReadyToRun image (see JitRelease in Directory.Build.props).
+  out=$(publish win-x64 -p:JitRelease=true)
   stage=$work/win/LittleLearners
-  mkdir -p "$stage"
-  cp -r "$out/LittleLearners.exe" "$out/raylib.dll" "$out/assets" "$stage/"
-  [ -f "$out/appsettings.json" ] && cp "$out/appsettings.json" "$stage/"
+  mkdir -p "$(dirname "$stage")"
+  cp -r "$out" "$stage"
   add_papers "$stage"
   normalise "$stage"
   zip_dir "$work/win" LittleLearners "$dist/$name-win-x64.zip"
   wrote "$dist/$name-win-x64.zip"
-  makensis -V2 -DVERSION="$numeric" -DSOURCE="$stage" -DOUTFILE="$dist/$name-win-x64-setup.exe" \
+  # The uninstaller removes exactly what the installer puts into the chosen folder, which may hold other files.
+  list=$work/win/uninstall-list.nsh
+  (cd "$stage" && find . -mindepth 1 -maxdepth 1 -printf '%y %f\n' | LC_ALL=C sort -k2) |
+    while read -r kind entry; do
+      if [ "$kind" = d ]; then echo "  RMDir /r \"\$INSTDIR\\$entry\""; else echo "  Delete \"\$INSTDIR\\$entry\""; fi
+    done > "$list"
+  makensis -V2 -DVERSION="$numeric" -DSOURCE="$stage" -DUNINSTALL_LIST="$list" -DOUTFILE="$dist/$name-win-x64-setup.exe" \
     -DICON="$root/packaging/icons/littlelearners.ico" "$root/packaging/windows/installer.nsi" >/dev/null
   wrote "$dist/$name-win-x64-setup.exe"
 fi

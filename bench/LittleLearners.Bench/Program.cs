@@ -5,7 +5,7 @@ using LittleLearners.Engine.Raylib;
 namespace LittleLearners.Bench;
 
 /// <summary>Prints, in one run, every figure of the game's speed beside its bare-window yardstick: start-up to
-/// the first frame (JIT and NativeAOT), peak memory, idle CPU per frame and frames per second (default and
+/// the first frame (the JIT release and NativeAOT, each against a bare window built the same way), peak memory, idle CPU per frame and frames per second (default and
 /// single-threaded software GL), every scene's frame rate under single-threaded software GL, the headless cost
 /// of a busy frame and of a scene switch. Ratios are medians of pairs run one right after the other, so that
 /// the load of a shared machine falls on both. Run it Release:
@@ -39,13 +39,15 @@ public static class Program
         }
         var runs = 9;
         var aot = true;
+        var startupOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--no-aot") aot = false;
+            else if (args[i] == "--startup") startupOnly = true;
             else
             {
-                Console.Error.WriteLine("usage: LittleLearners.Bench [--runs N] [--no-aot]   (--no-aot skips the NativeAOT builds; --activity-entry prints only the rows of entering each activity)");
+                Console.Error.WriteLine("usage: LittleLearners.Bench [--runs N] [--no-aot] [--startup]   (--no-aot skips the NativeAOT builds; --startup prints only the start-up rows; --activity-entry prints only the rows of entering each activity)");
                 return 2;
             }
         }
@@ -61,6 +63,7 @@ public static class Program
 
         var assets = BenchScenes.MakeAssets(SceneSwitchBench.Pictures, SceneSwitchBench.Sounds);
         var aotDir = aot && display ? Directory.CreateTempSubdirectory("ll-bench-aot-").FullName : null;
+        var jitDir = display ? Directory.CreateTempSubdirectory("ll-bench-jit-").FullName : null;
         try
         {
             if (display)
@@ -71,9 +74,16 @@ public static class Program
                     aotGame = StartupBench.PublishAot("src/LittleLearners", "LittleLearners", Path.Combine(aotDir, "game"));
                     StartupBench.AotBench = StartupBench.PublishAot("bench/LittleLearners.Bench", "LittleLearners.Bench", Path.Combine(aotDir, "bare"));
                 }
-                Startup("JIT", runs, StartupBench.JitGame, StartupBench.JitBare);
+                // The JIT as families run it: the game and the bare window both published as the Windows release
+                // is (self-contained, trimmed, ReadyToRun), for this computer; the build output where that fails.
+                var (jit, jitGame, jitBare) = (StartupBench.PublishJitRelease("src/LittleLearners", "LittleLearners", Path.Combine(jitDir!, "game")),
+                        StartupBench.PublishJitRelease("bench/LittleLearners.Bench", "LittleLearners.Bench", Path.Combine(jitDir!, "bare"))) is ({ } g, { } b)
+                    ? ("JIT release", g, b)
+                    : ("JIT build output", StartupBench.JitGame, StartupBench.JitBare);
+                Startup(jit, runs, jitGame, jitBare);
                 if (aotGame is not null && StartupBench.AotBench is { } aotBench) Startup("NativeAOT", runs, aotGame, aotBench);
-                PeakMemory("JIT", StartupBench.JitGame, StartupBench.JitBare);
+                if (startupOnly) return End();
+                PeakMemory(jit, jitGame, jitBare);
                 if (aotGame is not null && StartupBench.AotBench is { } aotBench2) PeakMemory("NativeAOT", aotGame, aotBench2);
                 // The frame loop is the same code either way; the shipped build is measured where there is one.
                 var bench = StartupBench.AotBench ?? StartupBench.JitBare;
@@ -86,6 +96,7 @@ public static class Program
             else
             {
                 Row("start-up and real window", "skipped", x.Problem!);
+                if (startupOnly) return End();
             }
 
             Console.WriteLine();
@@ -106,7 +117,13 @@ public static class Program
         {
             Directory.Delete(assets, true);
             if (aotDir is not null) Directory.Delete(aotDir, true);
+            if (jitDir is not null) Directory.Delete(jitDir, true);
         }
+        return End();
+    }
+
+    private static int End()
+    {
         Console.WriteLine();
         Console.WriteLine($"at the end: {Load()}");
         return 0;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace LittleLearners.Bench;
@@ -129,12 +130,20 @@ internal static class StartupBench
         Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
 
     /// <summary>Publishes a project of the repository as a NativeAOT executable into a folder; null if that fails.</summary>
-    public static Launcher? PublishAot(string project, string name, string into)
+    public static Launcher? PublishAot(string project, string name, string into) => Publish("NativeAOT", project, name, into, "-p:PublishAot=true");
+
+    /// <summary>Publishes a project of the repository for this computer the way the JIT release is built
+    /// (self-contained, trimmed, compiled ahead: JitRelease in Directory.Build.props, as tools/release.sh
+    /// builds the Windows release) into a folder; null if that fails.</summary>
+    public static Launcher? PublishJitRelease(string project, string name, string into) =>
+        Publish("the JIT release", project, name, into, "-r", RuntimeInformation.RuntimeIdentifier, "-p:JitRelease=true");
+
+    private static Launcher? Publish(string how, string project, string name, string into, params string[] properties)
     {
         var root = RepositoryRoot();
         if (root is null) return null;
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "publish", Path.Combine(root, project), "-c", "Release", "-p:PublishAot=true", "-o", into, "--nologo", "-v", "quiet" })
+        foreach (var a in new[] { "publish", Path.Combine(root, project), "-c", "Release", "-o", into, "--nologo", "-v", "quiet" }.Concat(properties))
             start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
@@ -142,7 +151,7 @@ internal static class StartupBench
         p.WaitForExit();
         var exe = Path.Combine(into, OperatingSystem.IsWindows() ? name + ".exe" : name);
         if (p.ExitCode == 0 && File.Exists(exe)) return new Launcher(exe);
-        Console.Error.WriteLine($"publishing {project} as NativeAOT failed:\n{output.Result}{error.Result}");
+        Console.Error.WriteLine($"publishing {project} as {how} failed:\n{output.Result}{error.Result}");
         return null;
     }
 

@@ -1,6 +1,7 @@
 ; The per-user Windows installer: no administrator rights, installs into the user's programs folder,
 ; a Start-menu shortcut, and an uninstaller listed under the system's installed apps.
-; makensis -DVERSION=x.y.z -DSOURCE=<folder with LittleLearners.exe> -DOUTFILE=<setup.exe> -DICON=<.ico> installer.nsi
+; makensis -DVERSION=x.y.z -DSOURCE=<folder with LittleLearners.exe> -DUNINSTALL_LIST=<.nsh removing its entries>
+;          -DOUTFILE=<setup.exe> -DICON=<.ico> installer.nsi
 Unicode true
 SetCompressor /SOLID lzma
 RequestExecutionLevel user
@@ -46,13 +47,8 @@ SectionEnd
 Section "Uninstall"
   SetShellVarContext current
   Delete "$SMPROGRAMS\${NAME}.lnk"
-  ; Only what the installer put there; the settings in %AppData%\LittleLearners stay.
-  RMDir /r "$INSTDIR\assets"
-  Delete "$INSTDIR\LittleLearners.exe"
-  Delete "$INSTDIR\raylib.dll"
-  Delete "$INSTDIR\appsettings.json"
-  Delete "$INSTDIR\CREDITS.txt"
-  Delete "$INSTDIR\LICENSE.txt"
+  ; Only what the installer put there (the list is written from SOURCE); the settings in %AppData%\LittleLearners stay.
+  !include "${UNINSTALL_LIST}"
   Delete "$INSTDIR\Uninstall.exe"
   RMDir "$INSTDIR"
   DeleteRegKey HKCU "${UNINSTALL_KEY}"

@@ -196,8 +196,9 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
         SkipUnlessBuilt();
         using var zip = ZipFile.OpenRead(_release.File("win-x64.zip"));
         var names = zip.Entries.Select(e => e.FullName).ToHashSet();
-        foreach (var file in new[] { "LittleLearners/LittleLearners.exe", "LittleLearners/raylib.dll", "LittleLearners/assets/fonts/Comfortaa.ttf",
-                     "LittleLearners/CREDITS.txt", "LittleLearners/LICENSE.txt" })
+        // The ReadyToRun image holds the game's and the runtime's code compiled ahead: without it the game starts in twice the time.
+        foreach (var file in new[] { "LittleLearners/LittleLearners.exe", "LittleLearners/LittleLearners.r2r.dll", "LittleLearners/raylib.dll",
+                     "LittleLearners/assets/fonts/Comfortaa.ttf", "LittleLearners/CREDITS.txt", "LittleLearners/LICENSE.txt" })
             Assert.Contains(file, names);
         Assert.DoesNotContain(names, n => n.EndsWith(".pdb", StringComparison.Ordinal) || n.EndsWith(".dbg", StringComparison.Ordinal));
 
