@@ -9,21 +9,27 @@ public static class Program
         Engine.Raylib.NativeHeap.ReturnLargeBuffers();
         StartupWarmUp.Begin();
         // While the window opens (a tenth of a second in the graphics driver), workers bake the font and
-        // decode the home menu's pictures, from the assets folder the game will open them from.
-        // A missing or foreign raylib library is said in one sentence when the window opens, not here.
+        // decode the home menu's pictures, from the assets folder the game will open them from. A thread of
+        // its own starts them, so that the window starts opening at once.
         // Not for an answer on the console (--version, --help): the bake would print the font's warnings into it.
-        if (!args.Any(a => a is "--version" or "--help" or "-h" or "-?") && AssetsLocation.Find().Folder is { } assets)
+        if (!args.Any(a => a is "--version" or "--help" or "-h" or "-?"))
+            new Thread(StartAhead) { IsBackground = true, Name = "ahead" }.Start();
+        return WindowsConsole.Run(() => ProgramCommandLine.Start(args, GameRunner.Run));
+    }
+
+    private static void StartAhead()
+    {
+        try
         {
-            try
-            {
-                Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
-                Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
-            }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-            {
-            }
+            if (AssetsLocation.Find().Folder is not { } assets) return;
+            Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
+            Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
         }
-        return WindowsConsole.Run(() => new ProgramCommandLine().Run(args, GameRunner.Run));
+        catch (Exception)
+        {
+            // Only a head start is lost: the window says what is missing (a foreign raylib library, say), and
+            // the first frame decodes what it needs itself.
+        }
     }
 
     /// <summary>Every picture the home menu loads, shown at once or kept for its panels (the languages' flags,

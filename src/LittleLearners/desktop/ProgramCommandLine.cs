@@ -34,6 +34,14 @@ public sealed class ProgramCommandLine
             _root.Options.Add(o);
     }
 
+    /// <summary>Runs the game as a family starts it, with no arguments, without building the parser (a few
+    /// milliseconds of start-up in a JIT build); any argument goes through <see cref="Run"/>.</summary>
+    public static int Start(string[] args, Func<ProgramOptions, int> run) =>
+        args.Length == 0 ? run(Defaults()) : new ProgramCommandLine().Run(args, run);
+
+    /// <summary>What no arguments ask for (a test holds it to what the parser makes of none).</summary>
+    internal static ProgramOptions Defaults() => new() { DataDir = DataFolder.Default() };
+
     /// <summary>Parses the arguments and runs <paramref name="run"/> with them; --help and --version answer
     /// and return 0; a wrong option prints the errors and the usage to stderr and returns 2.</summary>
     public int Run(string[] args, Func<ProgramOptions, int> run, TextWriter? output = null, TextWriter? error = null)

@@ -18,6 +18,21 @@ public class ProgramCommandLineTests
     }
 
     [Fact]
+    public void No_arguments_start_the_game_with_what_the_parser_makes_of_none()
+    {
+        var (code, parsed, _, err) = Run();
+        Assert.Equal((0, ""), (code, err));
+        Assert.Equal(parsed, ProgramCommandLine.Defaults());
+        ProgramOptions? started = null;
+        Assert.Equal(5, ProgramCommandLine.Start([], o =>
+        {
+            started = o;
+            return 5;
+        }));
+        Assert.Equal(parsed, started);
+    }
+
+    [Fact]
     public void Every_option_reaches_the_run()
     {
         var (code, o, _, err) = Run("--data-dir", "data", "--system-language", "TR", "--window", "800x600", "--fullscreen",
