@@ -51,10 +51,12 @@ public static class GameRunner
         }
 
         var log = new TraceLog(trace, error);
-        // Read before the window opens, so that it opens in full screen straight away.
-        var settings = ProgramServices.CreateSettings(options, trace, log);
-        using var backend = OpenWindow(options, settings, error);
+        // Read on a worker while the window opens; a remembered full screen is taken up before the first frame.
+        var reading = Task.Run(() => ProgramServices.CreateSettings(options, trace, log));
+        using var backend = OpenWindow(options, error);
+        var settings = reading.GetAwaiter().GetResult();
         if (backend is null) return 1;
+        if (!backend.Window.IsFullscreen && WindowSettings.FullscreenRemembered(settings)) backend.Window.ToggleFullscreen();
         try
         {
             backend.Window.SetIcon(Path.Combine(assets, Content.AssetCatalog.WindowIcon));
@@ -83,7 +85,7 @@ public static class GameRunner
     }
 
     /// <summary>The window and its devices, or null (said on <paramref name="error"/>) when no window opens.</summary>
-    private static RaylibBackend? OpenWindow(ProgramOptions options, ISettingsStore settings, TextWriter error)
+    private static RaylibBackend? OpenWindow(ProgramOptions options, TextWriter error)
     {
         try
         {
@@ -91,7 +93,7 @@ public static class GameRunner
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
-                Fullscreen = options.Fullscreen || WindowSettings.FullscreenRemembered(settings),
+                Fullscreen = options.Fullscreen,
                 DataFolder = options.DataDir,
             });
         }
