@@ -17,13 +17,14 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibWindowOptions options)
     {
         NativeHeap.ReturnLargeBuffers();
-        // The sound device opens on a worker while the window opens: neither needs the other.
-        var audio = options.Audio ? RaylibAudio.OpenDevice() : Task.FromResult(false);
+        var audio = Task.FromResult(false);
         try
         {
             using (var display = DisplayProbe.Connect(options.DataFolder))
             {
                 if (display.Problem is { } problem) throw new InvalidOperationException(problem);
+                // The sound device opens on a worker while the window opens: neither needs the other.
+                if (options.Audio) audio = RaylibAudio.OpenDevice();
                 RL.SetTraceLogLevel(TraceLogLevel.Warning);
                 // Always run: left to itself raylib blocks inside the frame while the window is minimised, with the
                 // music still streaming; the frame loop rests the game itself (sounds held, time still).
