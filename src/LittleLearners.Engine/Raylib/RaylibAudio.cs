@@ -33,38 +33,35 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private readonly Thread? _feeder;
     private volatile bool _stopping;
 
-    /// <summary>Opens the sound device on a worker; true when there is one. Its sample rate is found there too.</summary>
-    internal static Task<bool> OpenDevice() => Task.Run(() =>
+    /// <summary>Opens the sound device on a worker: its sample rate, or 0 when there is none.</summary>
+    internal static Task<int> OpenDevice() => Task.Run(() =>
     {
         try
         {
             RL.InitAudioDevice();
-            if (!RL.IsAudioDeviceReady()) return false;
+            if (!RL.IsAudioDeviceReady()) return 0;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             // The window says that the library is missing; the sound stays silent.
-            return false;
+            return 0;
         }
         RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
-        s_deviceRate = DeviceRate();
-        return true;
+        return DeviceRate();
     });
 
     /// <summary>Closes a device opened by <see cref="OpenDevice"/> that no <see cref="RaylibAudio"/> took.</summary>
-    internal static void CloseDevice(Task<bool> opening)
+    internal static void CloseDevice(Task<int> opening)
     {
-        if (opening.Result) RL.CloseAudioDevice();
+        if (opening.Result > 0) RL.CloseAudioDevice();
     }
 
-    private static int s_deviceRate;
-
-    /// <summary>Takes the device <see cref="OpenDevice"/> opened (false: play nothing).</summary>
-    internal RaylibAudio(bool opened)
+    /// <summary>Takes the device <see cref="OpenDevice"/> opened, at its sample rate (0: play nothing).</summary>
+    internal RaylibAudio(int deviceRate)
     {
-        IsReady = opened;
+        IsReady = deviceRate > 0;
         if (!IsReady) return;
-        _decoder = new WaveDecoder(s_deviceRate);
+        _decoder = new WaveDecoder(deviceRate);
         _feeder = new Thread(Feed) { IsBackground = true, Name = "music feeder", Priority = ThreadPriority.AboveNormal };
         _feeder.Start();
     }

@@ -17,7 +17,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibWindowOptions options)
     {
         NativeHeap.ReturnLargeBuffers();
-        var audio = Task.FromResult(false);
+        var audio = Task.FromResult(0);
         try
         {
             using (var display = DisplayProbe.Connect(options.DataFolder))
