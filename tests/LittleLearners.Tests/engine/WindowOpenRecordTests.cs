@@ -1,3 +1,4 @@
+using System.Collections;
 using LittleLearners.Engine.Raylib;
 
 namespace LittleLearners.Tests.Engine;
@@ -43,9 +44,32 @@ public sealed class WindowOpenRecordTests : IDisposable
     public void A_driver_variable_changes_the_fingerprint(string name, string value)
     {
         (string, string?)[] plain = [("HOME", "/home/a"), ("DISPLAY", ":0")];
-        Assert.NotEqual(WindowOpenRecord.Fingerprint(":0", plain), WindowOpenRecord.Fingerprint(":0", [.. plain, (name, value)]));
+        Assert.NotEqual(Fingerprint(plain), Fingerprint([.. plain, (name, value)]));
+        Assert.NotEqual(Fingerprint([.. plain, (name, value)]), Fingerprint([.. plain, (name, value + "0")]));
         // Other variables do not.
-        Assert.Equal(WindowOpenRecord.Fingerprint(":0", plain), WindowOpenRecord.Fingerprint(":0", [.. plain, ("EDITOR", "vi")]));
+        Assert.Equal(Fingerprint(plain), Fingerprint([.. plain, ("EDITOR", "vi")]));
+    }
+
+    [Fact]
+    public void The_driver_variables_are_listed_by_name_whatever_order_the_system_keeps()
+    {
+        Assert.Contains("DISPLAY=:0\nLIBGL_DEBUG=verbose\nMESA_GL_VERSION_OVERRIDE=3.3\n",
+            Fingerprint([("MESA_GL_VERSION_OVERRIDE", "3.3"), ("HOME", "/home/a"), ("DISPLAY", ":0"), ("LIBGL_DEBUG", "verbose")]), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_fingerprint_names_the_engine_that_opens_the_window()
+    {
+        // A newer engine (the window library inside it) asks again.
+        var engine = typeof(WindowOpenRecord).Assembly;
+        Assert.Contains(Path.Combine(AppContext.BaseDirectory, engine.GetName().Name + ".dll"), Fingerprint([]), StringComparison.Ordinal);
+    }
+
+    private static string Fingerprint((string Name, string? Value)[] environment)
+    {
+        var variables = new Hashtable();
+        foreach (var (name, value) in environment) variables[name] = value;
+        return WindowOpenRecord.Fingerprint(":0", variables);
     }
 
     [Fact]
