@@ -52,7 +52,14 @@ public static class GameRunner
 
         var log = new TraceLog(trace, error);
         // Read on a worker while the window opens; a remembered full screen is taken up before the first frame.
-        var reading = Task.Run(() => ProgramServices.CreateSettings(options, trace, log));
+        // The advertising settings too: the home menu's first frame asks for them, and a JIT build spends
+        // milliseconds on the first JSON it reads.
+        var reading = Task.Run(() =>
+        {
+            var read = ProgramServices.CreateSettings(options, trace, log);
+            _ = Services.AdsSettings.Shipped;
+            return read;
+        });
         using var backend = OpenWindow(options, error);
         var settings = reading.GetAwaiter().GetResult();
         if (backend is null) return 1;
