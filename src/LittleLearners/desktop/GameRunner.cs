@@ -66,7 +66,6 @@ public static class GameRunner
         if (!backend.Window.IsFullscreen && WindowSettings.FullscreenRemembered(settings)) backend.Window.ToggleFullscreen();
         try
         {
-            backend.Window.SetIcon(Path.Combine(assets, Content.AssetCatalog.WindowIcon));
             return Play(options, script, trace, log, settings, backend, assets, error);
         }
         catch (Exception ex)
@@ -181,7 +180,12 @@ public static class GameRunner
                     return 1;
                 }
             }
-            if (game.FrameCount == 1) TraceFirstFrame(trace, startUnixMs);
+            if (game.FrameCount == 1)
+            {
+                TraceFirstFrame(trace, startUnixMs);
+                // The window's icon waits for the first frame: a picture to decode that the frame does not show.
+                backend.Window.SetIcon(Path.Combine(assets, Content.AssetCatalog.WindowIcon));
+            }
             if (options.ExitAfter is float end && game.Time >= end - 1e-5f) game.Quit();
         }
         if (!game.QuitRequested) game.Quit();
