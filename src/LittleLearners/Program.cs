@@ -7,7 +7,6 @@ public static class Program
     public static int Main(string[] args)
     {
         Engine.Raylib.NativeHeap.ReturnLargeBuffers();
-        StartupWarmUp.Begin();
         // While the window opens (a tenth of a second in the graphics driver), workers bake the font and
         // decode the home menu's pictures, from the assets folder the game will open them from. A thread of
         // its own starts them, so that the window starts opening at once.
