@@ -15,9 +15,11 @@ public static class GameRunner
     /// <summary>How often a game out of sight looks at its window when no event comes.</summary>
     private const double HiddenWakeSeconds = 0.25;
 
-    public static int Run(ProgramOptions options) => Run(options, Console.Error);
+    public static int Run(ProgramOptions options) => Run(options, StandardError.Instance);
 
-    public static int Run(ProgramOptions options, TextWriter error)
+    /// <param name="whileWindowOpens">Given the assets folder on a worker just before the window opens (a
+    /// tenth of a second spent in the graphics driver): a head start on what the first frame needs.</param>
+    public static int Run(ProgramOptions options, TextWriter error, Action<string>? whileWindowOpens = null)
     {
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptPath is { } scriptPath)
@@ -51,16 +53,9 @@ public static class GameRunner
         }
 
         var log = new TraceLog(trace, error);
-        // Read on a worker while the window opens; a remembered full screen is taken up before the first frame.
-        // The advertising settings too: the home menu's first frame asks for them, and a JIT build spends
-        // milliseconds on the first JSON it reads.
-        var reading = Task.Run(() =>
-        {
-            var read = ProgramServices.CreateSettings(options, trace, log);
-            _ = Services.AdsSettings.Shipped;
-            return read;
-        });
+        var reading = Ahead(assets, whileWindowOpens, () => ProgramServices.CreateSettings(options, trace, log));
         using var backend = OpenWindow(options, error);
+        // Read to the end even without a window: the reading may be moving a damaged file aside.
         var settings = reading.GetAwaiter().GetResult();
         if (backend is null) return 1;
         if (!backend.Window.IsFullscreen && WindowSettings.FullscreenRemembered(settings)) backend.Window.ToggleFullscreen();
@@ -74,6 +69,42 @@ public static class GameRunner
             error.WriteLine($"LittleLearners stopped after an unexpected error: {ex}");
             return 1;
         }
+    }
+
+    /// <summary>One worker, started just before the window opens (the command line read and the assets found
+    /// without it), gives the head start, then reads the settings (a remembered full screen is taken up
+    /// before the first frame) and the advertising settings, which the home menu's first frame asks for (a JIT
+    /// build spends milliseconds on the first JSON it reads).</summary>
+    private static Task<ISettingsStore> Ahead(string assets, Action<string>? headStart, Func<ISettingsStore> readSettings)
+    {
+        var settings = new TaskCompletionSource<ISettingsStore>();
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                headStart?.Invoke(assets);
+            }
+            catch (Exception)
+            {
+                // Only a head start is lost: the window says what is missing (a foreign raylib library, say),
+                // and the first frame does the work itself.
+            }
+            try
+            {
+                settings.SetResult(readSettings());
+                _ = Services.AdsSettings.Shipped;
+            }
+            catch (Exception ex)
+            {
+                settings.TrySetException(ex);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "ahead",
+        };
+        worker.Start();
+        return settings.Task;
     }
 
     /// <summary>The run's trace, or null (said on <paramref name="error"/>) when the --trace file cannot be written.</summary>
