@@ -49,30 +49,34 @@ public sealed class WindowOpenRecord(string path, string fingerprint)
     /// variable the OpenGL libraries and drivers read, and this build of the game. Plain loops over strings:
     /// it runs on the way to the window, where each generic query over value types costs a JIT build its
     /// compilation at run time.</summary>
-    internal static string Fingerprint(string displaySetup, IDictionary environment)
+    internal static string Fingerprint(string displaySetup, IDictionary environment) =>
+        Fingerprint(displaySetup, environment, ProgramFiles(), DrmFolder);
+
+    /// <summary>The same with the program's files and the kernel's folder of graphics devices given.</summary>
+    internal static string Fingerprint(string displaySetup, IDictionary environment, IReadOnlyList<string?> programFiles, string drmFolder)
     {
         var text = new StringBuilder();
         text.Append(displaySetup).Append('\n');
-        AppendBuild(text);
+        for (var i = 0; i < programFiles.Count; i++)
+        {
+            if (i > 0) text.Append(' ');
+            AppendFile(text, programFiles[i]);
+        }
         text.Append('\n');
         var names = new List<string>();
         foreach (DictionaryEntry e in environment)
             if (e.Key is string name && DriverVariable(name)) names.Add(name);
         names.Sort(StringComparer.Ordinal);
         foreach (var name in names) text.Append(name).Append('=').Append(environment[name] as string).Append('\n');
-        foreach (var card in GraphicsCards()) text.Append(card).Append('\n');
+        foreach (var card in GraphicsCards(drmFolder)) text.Append(card).Append('\n');
         return text.ToString();
     }
 
-    // The program's own files: an update of the game may bring another window library.
-    private static void AppendBuild(StringBuilder text)
-    {
-        AppendFile(text, Environment.ProcessPath);
-        text.Append(' ');
-        AppendFile(text, Path.Combine(AppContext.BaseDirectory, EngineFile));
-    }
+    /// <summary>The program's own files: an update of the game may bring another window library.</summary>
+    internal static string?[] ProgramFiles() => [Environment.ProcessPath, Path.Combine(AppContext.BaseDirectory, EngineFile)];
 
     private const string EngineFile = "LittleLearners.Engine.dll";
+    private const string DrmFolder = "/sys/class/drm";
 
     private static void AppendFile(StringBuilder text, string? path)
     {
@@ -97,9 +101,8 @@ public sealed class WindowOpenRecord(string path, string fingerprint)
     }
 
     /// <summary>The graphics devices the kernel knows (a card swapped or a driver changed shows here).</summary>
-    private static string[] GraphicsCards()
+    private static string[] GraphicsCards(string drm)
     {
-        const string drm = "/sys/class/drm";
         if (!Directory.Exists(drm)) return [];
         try
         {
