@@ -74,7 +74,8 @@ public static class GameRunner
     /// <summary>One worker, started just before the window opens (the command line read and the assets found
     /// without it), gives the head start, then reads the settings (a remembered full screen is taken up
     /// before the first frame) and the advertising settings, which the home menu's first frame asks for (a JIT
-    /// build spends milliseconds on the first JSON it reads).</summary>
+    /// build spends milliseconds on the first JSON it reads), and last warms up a JIT build on the home menu
+    /// (<see cref="StartupWarmUp"/>). All of it is done long before the window is open.</summary>
     private static Task<ISettingsStore> Ahead(string assets, Action<string>? headStart, Func<ISettingsStore> readSettings)
     {
         var settings = new TaskCompletionSource<ISettingsStore>();
@@ -98,6 +99,7 @@ public static class GameRunner
             {
                 settings.TrySetException(ex);
             }
+            StartupWarmUp.Run(assets);
         })
         {
             IsBackground = true,
