@@ -21,6 +21,8 @@ public static class StartupWarmUp
             using var session = new PlaySession([Scene()], assetsRoot: assets);
             session.Load(SceneName);
             session.Frame();
+            // Opened by the first warning (no sound device, say), on the main thread otherwise.
+            _ = Console.Error;
         }
         catch (Exception)
         {
