@@ -34,16 +34,22 @@ internal static unsafe partial class OpenGlProbe
                 return "No OpenGL: the display offers no OpenGL (GLX); install the computer's graphics drivers.";
             if (!extensions.Contains("GLX_MESA_query_renderer", StringComparison.Ordinal)) return null;
             var address = glXGetProcAddressARB("glXQueryRendererIntegerMESA");
-            if (address == IntPtr.Zero) return null;
-            var query = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, uint*, int>)address;
-            var version = stackalloc uint[3];
-            if (query(display, screen, 0, CoreProfileVersion, version) == 0) return null;
-            if (version[0] > 3 || (version[0] == 3 && version[1] >= 3)) return null;
-            return $"No OpenGL 3.3: this computer's graphics driver offers OpenGL {version[0]}.{version[1]}, and the game needs 3.3 or later; newer graphics drivers may help.";
+            if (address == IntPtr.Zero || CoreProfile(address, display, screen) is not var (major, minor)) return null;
+            if (major > 3 || (major == 3 && minor >= 3)) return null;
+            return $"No OpenGL 3.3: this computer's graphics driver offers OpenGL {major}.{minor}, and the game needs 3.3 or later; newer graphics drivers may help.";
         }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
         {
             return null;
         }
+    }
+
+    // Outside the caller's try: a JIT build compiles a stack buffer inside one at run time.
+    private static (uint Major, uint Minor)? CoreProfile(IntPtr query, IntPtr display, int screen)
+    {
+        var version = stackalloc uint[3];
+        return ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, uint*, int>)query)(display, screen, 0, CoreProfileVersion, version) == 0
+            ? null
+            : (version[0], version[1]);
     }
 }
