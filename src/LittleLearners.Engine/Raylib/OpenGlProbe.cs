@@ -44,7 +44,8 @@ internal static unsafe partial class OpenGlProbe
         }
     }
 
-    // Outside the caller's try: a JIT build compiles a stack buffer inside one at run time.
+    // Its own method: a call through a function pointer inside a try leaves the whole method to the JIT at
+    // run time (the release's ahead-of-time compilation skips it).
     private static (uint Major, uint Minor)? CoreProfile(IntPtr query, IntPtr display, int screen)
     {
         var version = stackalloc uint[3];

@@ -15,20 +15,14 @@ internal static unsafe class WindowsLanguage
     {
         try
         {
-            return UserLanguageTag();
+            var buffer = stackalloc char[LocaleNameMaxLength];
+            var length = LCIDToLocaleName(GetUserDefaultUILanguage(), buffer, LocaleNameMaxLength, 0);
+            return length > 1 ? new string(buffer, 0, length - 1) : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }
-    }
-
-    // Outside the try: a JIT build compiles a stack buffer inside one at run time.
-    private static string? UserLanguageTag()
-    {
-        var buffer = stackalloc char[LocaleNameMaxLength];
-        var length = LCIDToLocaleName(GetUserDefaultUILanguage(), buffer, LocaleNameMaxLength, 0);
-        return length > 1 ? new string(buffer, 0, length - 1) : null;
     }
 
     [DllImport("kernel32.dll", ExactSpelling = true)]
