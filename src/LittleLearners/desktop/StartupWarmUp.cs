@@ -7,9 +7,9 @@ namespace LittleLearners.Desktop;
 
 /// <summary>A JIT build loads and prepares the code of the home menu the first time it runs it, on the way to
 /// the first frame. While the window opens (a tenth of a second in the graphics driver), a worker plays the
-/// home menu's own entities once headless instead: the real first frame then finds that work done. The
-/// services (crash reports, advertising) are left out, so the copy writes no file and installs nothing; it has
-/// its own game, settings in memory and no sound.</summary>
+/// home menu once headless instead: the real first frame then finds that work done. Crash reporting is left
+/// out, so the copy writes no file and hooks nothing in the process; it has its own game, settings in memory,
+/// no sound, and a platform that opens nothing.</summary>
 public static class StartupWarmUp
 {
     public static void Run(string assets)
@@ -32,10 +32,6 @@ public static class StartupWarmUp
 
     private const string SceneName = "warm-up";
 
-    /// <summary>The home menu as <see cref="ShellScenes.Home"/> builds it, without the services.</summary>
-    internal static SceneDefinition Scene() => new(SceneName, b =>
-    {
-        ShellArt.AddBackground(b);
-        HomeSceneContent.Build(b);
-    });
+    /// <summary>The home menu as <see cref="ShellScenes.Home"/> builds it, without crash reports.</summary>
+    internal static SceneDefinition Scene() => new(SceneName, b => ShellScenes.BuildHome(b, crashReports: false));
 }
