@@ -621,7 +621,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         CloseFrame();
         if (!_captured)
         {
-            StartShaping();
+            Shown();
             return;
         }
         RL.BeginDrawing();
@@ -631,8 +631,20 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.DrawTexturePro(_target!.Value.Texture, new Rectangle(0, 0, Width, -Height),
             new Rectangle(_box.Offset.X, _box.Offset.Y, _box.Size.X, _box.Size.Y), Vector2.Zero, 0f, RColor.White);
         RL.EndDrawing();
-        StartShaping();
+        Shown();
     }
+
+    private void Shown()
+    {
+        StartShaping();
+        if (_shown) return;
+        _shown = true;
+        // The first screen's pictures are up: start-up's way with large buffers ends (a moment's work, off
+        // the frame loop).
+        Task.Run(NativeHeap.Started);
+    }
+
+    private bool _shown;
 
     // Raylib's own idea of the window's size lags behind full screen and outside resizes: the window is
     // drawn in the surface's real pixels.
