@@ -324,31 +324,25 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private static unsafe (Texture2D, Layout?) UploadPieces(Image image, PlainRows? plain, IReadOnlyList<Rectangle> parts)
     {
         var bpp = BytesPerPixel(image.Format);
-        // Each part with its border of one pixel (clipped at the picture's edges), tallest first, in rows.
-        var framed = parts.Select(p =>
-        {
-            var x0 = Math.Max(0, (int)p.X - 1);
-            var y0 = Math.Max(0, (int)p.Y - 1);
-            var x1 = Math.Min(image.Width, (int)(p.X + p.Width) + 1);
-            var y1 = Math.Min(image.Height, (int)(p.Y + p.Height) + 1);
-            return (Part: p, X: x0, Y: y0, W: x1 - x0, H: y1 - y0);
-        }).OrderByDescending(f => f.H).ToArray();
-        var area = framed.Sum(f => (long)f.W * f.H);
-        var rowWidth = Math.Max(framed.Max(f => f.W), (int)Math.Ceiling(Math.Sqrt(area) * 1.25));
+        // Each part with a border of one pixel, tallest first, in rows.
+        var framed = parts.OrderByDescending(p => p.Height).ToArray();
+        var area = framed.Sum(p => (long)(p.Width + 2) * (p.Height + 2));
+        var rowWidth = Math.Max(framed.Max(p => (int)p.Width + 2), (int)Math.Ceiling(Math.Sqrt(area) * 1.25));
         var places = new (int X, int Y)[framed.Length];
         int x = 0, y = 0, rowHeight = 0, width = 0;
         for (var i = 0; i < framed.Length; i++)
         {
-            if (x > 0 && x + framed[i].W > rowWidth)
+            var (w, h) = ((int)framed[i].Width + 2, (int)framed[i].Height + 2);
+            if (x > 0 && x + w > rowWidth)
             {
                 y += rowHeight;
                 x = 0;
                 rowHeight = 0;
             }
             places[i] = (x, y);
-            x += framed[i].W;
+            x += w;
             width = Math.Max(width, x);
-            rowHeight = Math.Max(rowHeight, framed[i].H);
+            rowHeight = Math.Max(rowHeight, h);
         }
         var height = y + rowHeight;
         var texture = new Texture2D
@@ -368,16 +362,34 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         GlExports.UploadRowLength(image.Width);
         for (var i = 0; i < framed.Length; i++)
         {
-            var f = framed[i];
-            var from = (byte*)image.Data + ((long)f.Y * image.Width + f.X) * bpp;
-            RL.UpdateTextureRec(texture, new Rectangle(places[i].X, places[i].Y, f.W, f.H), from);
-            pieces[i] = new Piece(f.Part, new Rectangle(places[i].X + f.Part.X - f.X, places[i].Y + f.Part.Y - f.Y, f.Part.Width, f.Part.Height));
+            var p = framed[i];
+            var (px, py) = (places[i].X, places[i].Y);
+            // The border is the picture's pixels around the part, or at the picture's edge its edge pixels
+            // again, as the whole picture clamped at its edges reads them.
+            foreach (var (sx, sw, dx) in Bands((int)p.X, (int)p.Width, image.Width))
+                foreach (var (sy, sh, dy) in Bands((int)p.Y, (int)p.Height, image.Height))
+                {
+                    var from = (byte*)image.Data + ((long)sy * image.Width + sx) * bpp;
+                    RL.UpdateTextureRec(texture, new Rectangle(px + dx, py + dy, sw, sh), from);
+                }
+            pieces[i] = new Piece(p, new Rectangle(px + 1, py + 1, p.Width, p.Height));
         }
         GlExports.UploadRowLength(0);
         RL.UnloadImage(image);
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return (texture, new Layout(plain, pieces, Cropped: true));
+    }
+
+    /// <summary>A part's span along one side with a pixel more either way: runs of the picture's pixels to read
+    /// (start, length) and where each goes in the part's place.</summary>
+    private static IEnumerable<(int From, int Count, int To)> Bands(int start, int length, int whole)
+    {
+        var first = start > 0 ? start - 1 : start;
+        var last = start + length < whole ? start + length + 1 : start + length;
+        if (start == 0) yield return (0, 1, 0);
+        yield return (first, last - first, first - start + 1);
+        if (start + length == whole) yield return (whole - 1, 1, length + 1);
     }
 
     /// <summary>The size of a picture as drawn (its texture may hold only parts of it).</summary>
@@ -536,27 +548,28 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         {
             // Upright and not minified (where mipmaps would take over, reading further), plain rows are drawn as
             // graded strips and a mostly clear picture only where it shows.
-            var upright = rotationDegrees == 0f && size.X > 0 && size.Y > 0;
-            if (upright && (layout.Cropped || !Minified(SizeOf(texture.Id, t), abs)))
+            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !Minified(SizeOf(texture.Id, t), abs)))
             {
                 DrawnInParts++;
                 DrawLayout(t, layout, SizeOf(texture.Id, t), center - abs / 2f, abs, ToRaylib(tint));
                 MipmapWhenSmall(texture.Id, t, abs);
                 return;
             }
-            if (layout.Cropped)
+            if (layout.Cropped && rotationDegrees == 0f)
             {
-                // Turned or mirrored: the parts are drawn upright about the picture's centre, under a turn and
-                // a flip (nothing is culled, so a flip may reverse the triangles).
+                // Mirrored: the parts drawn upright under a flip about the picture's centre (nothing is culled,
+                // so the flipped triangles show).
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(center.X, center.Y, 0f);
-                Rlgl.Rotatef(rotationDegrees, 0f, 0f, 1f);
                 Rlgl.Scalef(size.X < 0 ? -1f : 1f, size.Y < 0 ? -1f : 1f, 1f);
                 DrawLayout(t, layout, SizeOf(texture.Id, t), -abs / 2f, abs, ToRaylib(tint));
                 Rlgl.PopMatrix();
                 MipmapWhenSmall(texture.Id, t, abs);
                 return;
             }
+            // Turned, parts that meet another part's side part-way would not meet exactly (a seam of single
+            // pixels drawn twice): the picture goes up whole.
+            if (layout.Cropped) t = Uncrop(texture.Id, t);
         }
         Flat(false);
         MipmapWhenSmall(texture.Id, t, abs);
@@ -582,8 +595,30 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         }
         Flat(false);
         var scale = size / picture;
+        var texel = new Vector2(1f / t.Width, 1f / t.Height);
         foreach (var p in layout.Pieces)
-            RL.DrawTexturePro(t, p.Texture, new Rectangle(topLeft + p.Picture.Position * scale, p.Picture.Size * scale), Vector2.Zero, 0f, tint);
+        {
+            // Each corner from the picture's own whole pixels, so that pieces side by side share their edges
+            // exactly: no pixel along a seam is left out or drawn twice, turned or not.
+            var from = topLeft + p.Picture.Position * scale;
+            var to = topLeft + (p.Picture.Position + p.Picture.Size) * scale;
+            var uv0 = p.Texture.Position * texel;
+            var uv1 = (p.Texture.Position + p.Texture.Size) * texel;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(t.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            Rlgl.TexCoord2f(uv0.X, uv0.Y);
+            Rlgl.Vertex2f(from.X, from.Y);
+            Rlgl.TexCoord2f(uv0.X, uv1.Y);
+            Rlgl.Vertex2f(from.X, to.Y);
+            Rlgl.TexCoord2f(uv1.X, uv1.Y);
+            Rlgl.Vertex2f(to.X, to.Y);
+            Rlgl.TexCoord2f(uv1.X, uv0.Y);
+            Rlgl.Vertex2f(to.X, from.Y);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
     }
 
     public void DrawCircle(Vector2 center, float radius, Color color) => _shapes.Circle(center, radius, ToRaylib(color));
@@ -788,7 +823,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.DrawTextureNPatch(t, info, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
     }
 
-    /// <summary>A nine-patch stretches a picture's borders: it is uploaded whole now, and at every later start.</summary>
+    /// <summary>A picture drawn turned or as a nine-patch (which stretches its borders) is uploaded whole now, and
+    /// at every later start.</summary>
     private Texture2D Uncrop(int id, Texture2D cropped)
     {
         if (!_paths.TryGetValue(id, out var path)) return cropped;
