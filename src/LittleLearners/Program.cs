@@ -6,7 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Engine.Raylib.NativeHeap.ReturnLargeBuffers();
+        Engine.Raylib.NativeHeap.Starting();
         StartupWarmUp.Begin();
         // While the window opens (a tenth of a second in the graphics driver), workers bake the font and
         // decode the home menu's pictures, from the assets folder the game will open them from. A thread of
