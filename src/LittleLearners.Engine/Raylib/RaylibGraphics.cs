@@ -334,10 +334,25 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private static unsafe (Texture2D, Layout?) UploadPieces(Image image, PlainRows? plain, IReadOnlyList<Rectangle> parts)
     {
         var bpp = BytesPerPixel(image.Format);
-        // Each part with a border of one pixel, tallest first, in rows.
-        var framed = parts.OrderByDescending(p => p.Height).ToArray();
-        var area = framed.Sum(p => (long)(p.Width + 2) * (p.Height + 2));
-        var rowWidth = Math.Max(framed.Max(p => (int)p.Width + 2), (int)Math.Ceiling(Math.Sqrt(area) * 1.25));
+        // Each part with a border of one pixel, tallest first, in rows. Plain loops: a handful of parts, and
+        // no generic code over rectangles to compile at start-up.
+        var framed = new Rectangle[parts.Count];
+        long area = 0;
+        var widest = 0;
+        for (var i = 0; i < framed.Length; i++)
+        {
+            var p = parts[i];
+            var at = i;
+            while (at > 0 && framed[at - 1].Height < p.Height)
+            {
+                framed[at] = framed[at - 1];
+                at--;
+            }
+            framed[at] = p;
+            area += ((long)p.Width + 2) * ((long)p.Height + 2);
+            widest = Math.Max(widest, (int)p.Width + 2);
+        }
+        var rowWidth = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) * 1.25));
         var places = new (int X, int Y)[framed.Length];
         int x = 0, y = 0, rowHeight = 0, width = 0;
         for (var i = 0; i < framed.Length; i++)
