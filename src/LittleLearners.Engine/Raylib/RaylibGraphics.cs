@@ -79,7 +79,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public int Width { get; }
     public int Height { get; }
-    public int LiveTextures => _textures.Count;
+    public int LiveTextures => _textures.Count + _waiting.Count;
 
     /// <summary>The drawing surface's size in pixels, as it is now.</summary>
     internal Func<Vector2> Surface { get; init; } = () => new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
@@ -146,12 +146,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// <summary>Finds, on a worker, how a large picture can be drawn for less; known shapes are taken at once.</summary>
     private void Shape(int id, string path, int width, int height)
     {
-        if (s_shape.TryGetValue(path, out var known))
-        {
-            Attach(id, known);
-            return;
-        }
-        if ((long)width * height < PlainRows.MinPixels || !_shaping.Add(path)) return;
+        if (s_shape.ContainsKey(path) || (long)width * height < PlainRows.MinPixels || !_shaping.Add(path)) return;
         _toShape.Add(path);
     }
 
@@ -280,28 +275,43 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         });
     }
 
+    /// <summary>Decodes a picture (or takes it decoded ahead); it goes onto the graphics card when it is first
+    /// drawn, so that what a scene keeps hidden (a panel's icons, a hint) costs its first frame nothing.</summary>
     public TextureHandle? LoadTexture(string path)
     {
         if (!File.Exists(path)) return null;
         var image = _decoded.TryRemove(path, out var ready) ? ready : TakePredecoded(path) ?? TakeAhead(path) ?? RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return null;
-        var (width, height) = (image.Width, image.Height);
+        var id = ++_nextId;
+        _paths[id] = path;
+        _sizes[id] = (image.Width, image.Height);
+        _waiting[id] = image;
+        Shape(id, path, image.Width, image.Height);
+        return new TextureHandle(id, image.Width, image.Height);
+    }
+
+    // Pictures decoded and not drawn yet.
+    private readonly Dictionary<int, Image> _waiting = [];
+
+    /// <summary>A picture's texture, uploaded now if this is its first drawing: only the parts that are drawn
+    /// where its shape is known.</summary>
+    private bool TryTexture(int id, out Texture2D texture)
+    {
+        if (_textures.TryGetValue(id, out texture)) return true;
+        if (!_waiting.Remove(id, out var image) || !_paths.TryGetValue(id, out var path)) return false;
         var known = image.Mipmaps <= 1 ? KnownShape(path) : null;
-        var pieces = known is { KeepWhole: false } ? Pieces(known, width, height) : null;
+        var pieces = known is { KeepWhole: false } ? Pieces(known, image.Width, image.Height) : null;
         Layout? layout = null;
-        Texture2D texture;
         if (pieces is { Count: > 0 } && GlExports.CanUploadRectangles && BytesPerPixel(image.Format) > 0)
             (texture, layout) = UploadPieces(image, known!.Plain, pieces);
         else
             texture = Upload(image);
-        if (!RL.IsTextureValid(texture)) return null;
-        var id = ++_nextId;
+        // The graphics card refused it: drawn as nothing, as a picture that would not load.
+        if (!RL.IsTextureValid(texture)) return false;
         _textures[id] = texture;
-        _paths[id] = path;
-        _sizes[id] = (width, height);
         if (layout is not null) _layouts[id] = layout;
-        else Shape(id, path, width, height);
-        return new TextureHandle(id, width, height);
+        else if (known is not null) Attach(id, known);
+        return true;
     }
 
     /// <summary>A picture drawn in parts: graded strips where its rows are plain, and pieces read from its
@@ -324,10 +334,25 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private static unsafe (Texture2D, Layout?) UploadPieces(Image image, PlainRows? plain, IReadOnlyList<Rectangle> parts)
     {
         var bpp = BytesPerPixel(image.Format);
-        // Each part with a border of one pixel, tallest first, in rows.
-        var framed = parts.OrderByDescending(p => p.Height).ToArray();
-        var area = framed.Sum(p => (long)(p.Width + 2) * (p.Height + 2));
-        var rowWidth = Math.Max(framed.Max(p => (int)p.Width + 2), (int)Math.Ceiling(Math.Sqrt(area) * 1.25));
+        // Each part with a border of one pixel, tallest first, in rows. Plain loops: a handful of parts, and
+        // no generic code over rectangles to compile at start-up.
+        var framed = new Rectangle[parts.Count];
+        long area = 0;
+        var widest = 0;
+        for (var i = 0; i < framed.Length; i++)
+        {
+            var p = parts[i];
+            var at = i;
+            while (at > 0 && framed[at - 1].Height < p.Height)
+            {
+                framed[at] = framed[at - 1];
+                at--;
+            }
+            framed[at] = p;
+            area += ((long)p.Width + 2) * ((long)p.Height + 2);
+            widest = Math.Max(widest, (int)p.Width + 2);
+        }
+        var rowWidth = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) * 1.25));
         var places = new (int X, int Y)[framed.Length];
         int x = 0, y = 0, rowHeight = 0, width = 0;
         for (var i = 0; i < framed.Length; i++)
@@ -473,6 +498,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _paths.Remove(texture.Id);
         _layouts.Remove(texture.Id);
         _sizes.Remove(texture.Id);
+        if (_waiting.Remove(texture.Id, out var image)) RL.UnloadImage(image);
         if (_textures.Remove(texture.Id, out var t)) RL.UnloadTexture(t);
     }
 
@@ -542,7 +568,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var t)) return;
+        if (!TryTexture(texture.Id, out var t)) return;
         var abs = Vector2.Abs(size);
         if (_layouts.TryGetValue(texture.Id, out var layout))
         {
@@ -804,7 +830,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var t)) return;
+        if (!TryTexture(texture.Id, out var t)) return;
         if (_layouts.TryGetValue(texture.Id, out var layout) && layout.Cropped) t = Uncrop(texture.Id, t);
         Flat(false);
         if (!borders.FitsIn(t.Width, t.Height))
@@ -847,6 +873,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _writes.Clear();
         while (_mipmapped.TryDequeue(out var done)) RL.UnloadImage(done.Image);
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
+        foreach (var image in _waiting.Values) RL.UnloadImage(image);
+        _waiting.Clear();
         foreach (var f in _fonts.Values) RL.UnloadFont(f);
         foreach (var image in _decoded.Values) RL.UnloadImage(image);
         foreach (var path in _predecoding.Keys)

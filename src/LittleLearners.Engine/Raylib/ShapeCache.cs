@@ -123,23 +123,22 @@ internal static class ShapeCache
         var width = Int(f[5]);
         var height = Int(f[6]);
         if (width < 1 || height < 1) return null;
+        // Plain loops: read while the window opens, with no generic code over rectangles to compile first.
         if (kind == "parts")
         {
-            var parts = Pieces(f[7]).Select(p => Rect(p, width, height)).ToList();
+            var parts = new List<Rectangle>();
+            foreach (var p in Pieces(f[7])) parts.Add(Rect(p, width, height));
             return parts.Count == 0 ? null : (path, stamp, new PictureShape(null, VisibleParts.Restore(width, height, parts), keepWhole));
         }
         if (kind != "plain" || f.Length < 9) return null;
         var detail = f[7] == "0,0,0,0" ? new Rectangle(0, 0, 0, 0) : Rect(f[7], width, height);
-        var strips = Pieces(f[8]).Select(s =>
+        var strips = new List<(float, float, float, float, RColor, RColor)>();
+        foreach (var strip in Pieces(f[8]))
         {
-            var v = s.Split(',');
+            var v = strip.Split(',');
             if (v.Length != 12) throw new FormatException("a strip needs twelve numbers");
-            var x0 = Float(v[0], width);
-            var x1 = Float(v[1], width);
-            var y0 = Float(v[2], height);
-            var y1 = Float(v[3], height);
-            return (x0, x1, y0, y1, Colour(v, 4), Colour(v, 8));
-        }).ToList();
+            strips.Add((Float(v[0], width), Float(v[1], width), Float(v[2], height), Float(v[3], height), Colour(v, 4), Colour(v, 8)));
+        }
         return (path, stamp, new PictureShape(PlainRows.Restore(width, height, detail, strips), null, keepWhole));
     }
 

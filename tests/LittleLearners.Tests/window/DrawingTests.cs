@@ -168,7 +168,7 @@ public sealed class DrawingTests : IDisposable
         var (skyFile, cloudsFile) = SkyAndClouds();
         var data = Path.Combine(_dir.FullName, "data");
         (float Degrees, Vector2 Flip)[] ways = [(0f, Vector2.One), (0f, new Vector2(-1, 1)), (0f, new Vector2(1, -1)), (30f, Vector2.One)];
-        Image[] DrawAll(RaylibGraphics g, TextureHandle sky, TextureHandle clouds) => [.. ways.Select(w =>
+        Image[] DrawAll(RaylibGraphics g, TextureHandle sky, TextureHandle clouds, Range which) => [.. ways[which].Select(w =>
         {
             Image? read = null;
             for (var i = 0; i < 2; i++)
@@ -193,8 +193,10 @@ public sealed class DrawingTests : IDisposable
             var g = first.Graphics;
             var sky = g.LoadTexture(skyFile)!;
             var clouds = g.LoadTexture(cloudsFile)!;
+            // Nothing goes onto the graphics card before it is drawn.
+            Assert.Equal(0, g.TexturePixels);
+            whole = DrawAll(g, sky, clouds, ..);
             wholePixels = g.TexturePixels;
-            whole = DrawAll(g, sky, clouds);
         }
         Assert.Equal(1920L * 1080 + 1920 * 540, wholePixels);
 
@@ -208,9 +210,10 @@ public sealed class DrawingTests : IDisposable
             var clouds = g.LoadTexture(cloudsFile)!;
             // The handles keep the pictures' own sizes.
             Assert.Equal((1920, 540), (clouds.Width, clouds.Height));
+            parts = DrawAll(g, sky, clouds, ..^1);
             Assert.InRange(g.TexturePixels, 1, wholePixels / 4);
             // The last way, turned, puts both pictures up whole.
-            parts = DrawAll(g, sky, clouds);
+            parts = [.. parts, .. DrawAll(g, sky, clouds, ^1..)];
             Assert.Equal(wholePixels, g.TexturePixels);
         }
         var kept = ShapeCache.Read(Path.Combine(data, "pictures.shapes"));
@@ -223,6 +226,9 @@ public sealed class DrawingTests : IDisposable
         {
             var g = again.Graphics;
             var clouds = g.LoadTexture(cloudsFile)!;
+            g.BeginFrame(Sky);
+            g.DrawTexture(clouds, new Vector2(960, 540), new Vector2(1920, 540), 0f, LColor.White);
+            g.EndFrame();
             Assert.True(g.TexturePixels < 1920L * 540 / 4);
             g.BeginFrame(Sky);
             g.DrawTextureNinePatch(clouds, new Vector2(960, 540), new Vector2(1000, 300), 0f, NinePatch.All(20), LColor.White);
