@@ -24,6 +24,9 @@ public static class Program
             if (AssetsLocation.Find().Folder is not { } assets) return;
             Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
             Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
+            // The advertising settings file is read once per run, as the home scene's services start: JSON
+            // reading is a good part of what the JIT build compiles before its first frame.
+            _ = Services.AdsSettings.Shipped;
         }
         catch (Exception)
         {
