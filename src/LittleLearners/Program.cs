@@ -6,7 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Engine.Raylib.NativeHeap.ReturnLargeBuffers();
+        Engine.Raylib.NativeHeap.Starting();
         return WindowsConsole.Run(() => ProgramCommandLine.Start(args, options => GameRunner.Run(options, StandardError.Instance, StartAhead)));
     }
 

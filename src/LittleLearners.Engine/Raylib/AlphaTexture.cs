@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace LittleLearners.Engine.Raylib;
 
 /// <summary>Textures that hold only coverage, one byte a pixel, read as white with that alpha: the font's atlas.
@@ -28,14 +26,5 @@ internal static unsafe class AlphaTexture
         ((delegate* unmanaged<uint, uint, void>)s_gl.Bind)(Texture2D, 0);
     }
 
-    private static (IntPtr, IntPtr) Find()
-    {
-        var name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(name, out var gl)) return (IntPtr.Zero, IntPtr.Zero);
-        _ = NativeLibrary.TryGetExport(gl, "glBindTexture", out var bind);
-        _ = NativeLibrary.TryGetExport(gl, "glTexParameteriv", out var parameters);
-        return (bind, parameters);
-    }
+    private static (IntPtr, IntPtr) Find() => (GlExports.Find("glBindTexture"), GlExports.Find("glTexParameteriv"));
 }

@@ -36,6 +36,17 @@ internal sealed class PlainRows
     /// <summary>How many graded strips the plain part takes.</summary>
     public int Strips => _strips.Count;
 
+    /// <summary>The strips, in picture pixels, with their top and bottom colours (kept between starts).</summary>
+    internal IReadOnlyList<(float X0, float X1, float Y0, float Y1, RColor Top, RColor Bottom)> StripList => _strips;
+
+    /// <summary>The plain rows of a picture as found before.</summary>
+    internal static PlainRows Restore(int width, int height, Rectangle detail, IEnumerable<(float X0, float X1, float Y0, float Y1, RColor Top, RColor Bottom)> strips)
+    {
+        var plain = new PlainRows(width, height, detail);
+        plain._strips.AddRange(strips);
+        return plain;
+    }
+
     /// <summary>Finds the plain rows of a picture held as 8-bit RGB or RGBA (3 or 4 bytes a pixel, rows without
     /// padding); null when it is small, not opaque, or mostly not plain.</summary>
     // Runs once per picture on a worker, over millions of pixels: optimised from the first call.

@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibWindowOptions options)
     {
         NativeHeap.ReturnLargeBuffers();
+        RaylibGraphics.ReadShapesAhead(options.DataFolder);
         var audio = Task.FromResult(0);
         Task<Dictionary<string, IntPtr>?>? glfwCalls = null;
         try

@@ -26,12 +26,15 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly Dictionary<int, string> _paths = [];
     private readonly HashSet<int> _mipmapping = [];
     // Pictures drawn as graded strips where their rows are plain (see PlainRows), or only where they show
-    // (see VisibleParts).
-    private readonly Dictionary<int, PlainRows> _plainOf = [];
-    private readonly Dictionary<int, VisibleParts> _partsOf = [];
+    // (see VisibleParts), and the size of each picture (its texture may hold only those parts).
+    private readonly Dictionary<int, Layout> _layouts = [];
+    private readonly Dictionary<int, (int Width, int Height)> _sizes = [];
     // Found once per file, on a worker from the file after the picture is up (so never in the way of a scene's
-    // first frame, which draws it whole); taken up at a later frame's start.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (PlainRows? Plain, VisibleParts? Parts)> s_shape = new(StringComparer.Ordinal);
+    // first frame), taken up at a later frame's start, and kept in the data folder for the next start, whose
+    // first frame then uploads and draws only the parts.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, PictureShape> s_shape = new(StringComparer.Ordinal);
+    private static string? s_shapesFile;
+    private static Task s_shapesRead = Task.CompletedTask;
     private readonly HashSet<string> _shaping = new(StringComparer.Ordinal);
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _shaped = new();
     private Task _shapeWork = Task.CompletedTask;
@@ -76,7 +79,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public int Width { get; }
     public int Height { get; }
-    public int LiveTextures => _textures.Count;
+    public int LiveTextures => _textures.Count + _waiting.Count;
 
     /// <summary>The drawing surface's size in pixels, as it is now.</summary>
     internal Func<Vector2> Surface { get; init; } = () => new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
@@ -100,15 +103,50 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
     }
 
-    /// <summary>Finds, on a worker, how a large picture can be drawn for less; known shapes are taken at once.</summary>
-    private void Shape(int id, string path, Texture2D texture)
+    /// <summary>Starts reading, on a worker, what earlier starts found out about the large pictures (a data
+    /// folder of the game's own; null keeps nothing).</summary>
+    public static void ReadShapesAhead(string? folder)
     {
-        if (s_shape.TryGetValue(path, out var known))
+        if (folder is null) return;
+        var file = Path.Combine(folder, "pictures.shapes");
+        s_shapesFile = file;
+        s_shapesRead = Task.Run(() =>
         {
-            Attach(id, texture, known);
-            return;
+            foreach (var (path, shape) in ShapeCache.Read(file)) s_shape.TryAdd(path, shape);
+        });
+    }
+
+    /// <summary>Forgets every shape found or read (tests start as a first start would).</summary>
+    internal static void ForgetShapes()
+    {
+        s_shapesRead.Wait();
+        s_shape.Clear();
+        s_shapesFile = null;
+    }
+
+    private static PictureShape? KnownShape(string path)
+    {
+        try
+        {
+            s_shapesRead.Wait();
         }
-        if ((long)texture.Width * texture.Height < PlainRows.MinPixels || !_shaping.Add(path)) return;
+        catch (AggregateException)
+        {
+            // Only a head start is lost.
+        }
+        return s_shape.TryGetValue(path, out var known) ? known : null;
+    }
+
+    private void SaveShapes()
+    {
+        if (s_shapesFile is not { } file) return;
+        _shapeWork = _shapeWork.ContinueWith(_ => ShapeCache.Write(file, s_shape.ToArray()), TaskScheduler.Default);
+    }
+
+    /// <summary>Finds, on a worker, how a large picture can be drawn for less; known shapes are taken at once.</summary>
+    private void Shape(int id, string path, int width, int height)
+    {
+        if (s_shape.ContainsKey(path) || (long)width * height < PlainRows.MinPixels || !_shaping.Add(path)) return;
         _toShape.Add(path);
     }
 
@@ -116,8 +154,10 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// is waited for, the first above all, gets the machine to itself).</summary>
     private void StartShaping()
     {
+        if (_toShape.Count == 0) return;
         foreach (var path in _toShape) StartShaping(path);
         _toShape.Clear();
+        SaveShapes();
     }
 
     private void StartShaping(string path)
@@ -132,7 +172,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             catch (Exception ex)
             {
                 // Only a quicker way to draw is lost: the picture is drawn whole.
-                s_shape[path] = (null, null);
+                s_shape[path] = PictureShape.None;
                 Console.Error.WriteLine($"The picture {path} is drawn whole: {ex.Message}");
             }
             finally
@@ -150,10 +190,22 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _shapeWork.Wait();
     }
 
-    private void Attach(int id, Texture2D texture, (PlainRows? Plain, VisibleParts? Parts) shape)
+    /// <summary>Takes up a shape found after the picture went up whole: its parts are read where they are.</summary>
+    private void Attach(int id, PictureShape shape)
     {
-        if (shape.Plain is { } plain && plain.Width == texture.Width && plain.Height == texture.Height) _plainOf[id] = plain;
-        if (shape.Parts is { } parts && parts.Width == texture.Width && parts.Height == texture.Height) _partsOf[id] = parts;
+        if (_layouts.ContainsKey(id) || !_textures.TryGetValue(id, out var t) || t.Mipmaps > 1) return;
+        var pieces = Pieces(shape, t.Width, t.Height);
+        if (pieces is not null) _layouts[id] = new Layout(shape.Plain, [.. pieces.Select(p => new Piece(p, p))], Cropped: false);
+    }
+
+    /// <summary>The rectangles of a picture that are read from it when it is drawn in parts; null when it is
+    /// drawn whole.</summary>
+    private static IReadOnlyList<Rectangle>? Pieces(PictureShape shape, int width, int height)
+    {
+        if (shape.Plain is { } plain && plain.Width == width && plain.Height == height)
+            return plain.Detail.Width > 0 ? [plain.Detail] : [];
+        if (shape.Parts is { } parts && parts.Width == width && parts.Height == height) return parts.Parts;
+        return null;
     }
 
     private void TakeShapes()
@@ -163,23 +215,23 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             _shaping.Remove(path);
             var shape = s_shape[path];
             foreach (var (id, p) in _paths)
-                if (p == path && _textures.TryGetValue(id, out var t)) Attach(id, t, shape);
+                if (p == path) Attach(id, shape);
         }
     }
 
-    private static unsafe (PlainRows?, VisibleParts?) FindShape(Image image)
+    private static unsafe PictureShape FindShape(Image image)
     {
-        if (!RL.IsImageValid(image) || image.Mipmaps > 1) return (null, null);
+        if (!RL.IsImageValid(image) || image.Mipmaps > 1) return PictureShape.None;
         var channels = image.Format switch
         {
             PixelFormat.UncompressedR8G8B8 => 3,
             PixelFormat.UncompressedR8G8B8A8 => 4,
             _ => 0,
         };
-        if (channels == 0) return (null, null);
+        if (channels == 0) return PictureShape.None;
         var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels);
         var plain = PlainRows.Find(pixels, image.Width, image.Height, channels);
-        return (plain, plain is null && channels == 4 ? VisibleParts.Find(pixels, image.Width, image.Height) : null);
+        return new PictureShape(plain, plain is null && channels == 4 ? VisibleParts.Find(pixels, image.Width, image.Height) : null);
     }
 
     private static Image? TakeAhead(string path) => s_ahead.TryRemove(path, out var task) ? task.Result : null;
@@ -223,19 +275,150 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         });
     }
 
+    /// <summary>Decodes a picture (or takes it decoded ahead); it goes onto the graphics card when it is first
+    /// drawn, so that what a scene keeps hidden (a panel's icons, a hint) costs its first frame nothing.</summary>
     public TextureHandle? LoadTexture(string path)
     {
         if (!File.Exists(path)) return null;
         var image = _decoded.TryRemove(path, out var ready) ? ready : TakePredecoded(path) ?? TakeAhead(path) ?? RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return null;
-        var texture = Upload(image);
-        if (!RL.IsTextureValid(texture)) return null;
         var id = ++_nextId;
-        _textures[id] = texture;
         _paths[id] = path;
-        Shape(id, path, texture);
-        return new TextureHandle(id, texture.Width, texture.Height);
+        _sizes[id] = (image.Width, image.Height);
+        _waiting[id] = image;
+        Shape(id, path, image.Width, image.Height);
+        return new TextureHandle(id, image.Width, image.Height);
     }
+
+    // Pictures decoded and not drawn yet.
+    private readonly Dictionary<int, Image> _waiting = [];
+
+    /// <summary>A picture's texture, uploaded now if this is its first drawing: only the parts that are drawn
+    /// where its shape is known.</summary>
+    private bool TryTexture(int id, out Texture2D texture)
+    {
+        if (_textures.TryGetValue(id, out texture)) return true;
+        if (!_waiting.Remove(id, out var image) || !_paths.TryGetValue(id, out var path)) return false;
+        var known = image.Mipmaps <= 1 ? KnownShape(path) : null;
+        var pieces = known is { KeepWhole: false } ? Pieces(known, image.Width, image.Height) : null;
+        Layout? layout = null;
+        if (pieces is { Count: > 0 } && GlExports.CanUploadRectangles && BytesPerPixel(image.Format) > 0)
+            (texture, layout) = UploadPieces(image, known!.Plain, pieces);
+        else
+            texture = Upload(image);
+        // The graphics card refused it: drawn as nothing, as a picture that would not load.
+        if (!RL.IsTextureValid(texture)) return false;
+        _textures[id] = texture;
+        if (layout is not null) _layouts[id] = layout;
+        else if (known is not null) Attach(id, known);
+        return true;
+    }
+
+    /// <summary>A picture drawn in parts: graded strips where its rows are plain, and pieces read from its
+    /// texture, each with where it goes in the picture (in the picture's pixels) and where it is read from (in
+    /// the texture's). A cropped texture holds only the pieces.</summary>
+    private sealed record Layout(PlainRows? Plain, Piece[] Pieces, bool Cropped);
+
+    private readonly record struct Piece(Rectangle Picture, Rectangle Texture);
+
+    private static int BytesPerPixel(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedR8G8B8 => 3,
+        PixelFormat.UncompressedR8G8B8A8 => 4,
+        _ => 0,
+    };
+
+    /// <summary>Uploads only the parts of a picture that are drawn, packed in rows, each with a pixel of its
+    /// surroundings around it so that filtering at its edges reads what it would read in the whole picture. The
+    /// rows are read out of the decoded picture in place. Frees the picture.</summary>
+    private static unsafe (Texture2D, Layout?) UploadPieces(Image image, PlainRows? plain, IReadOnlyList<Rectangle> parts)
+    {
+        var bpp = BytesPerPixel(image.Format);
+        // Each part with a border of one pixel, tallest first, in rows. Plain loops: a handful of parts, and
+        // no generic code over rectangles to compile at start-up.
+        var framed = new Rectangle[parts.Count];
+        long area = 0;
+        var widest = 0;
+        for (var i = 0; i < framed.Length; i++)
+        {
+            var p = parts[i];
+            var at = i;
+            while (at > 0 && framed[at - 1].Height < p.Height)
+            {
+                framed[at] = framed[at - 1];
+                at--;
+            }
+            framed[at] = p;
+            area += ((long)p.Width + 2) * ((long)p.Height + 2);
+            widest = Math.Max(widest, (int)p.Width + 2);
+        }
+        var rowWidth = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) * 1.25));
+        var places = new (int X, int Y)[framed.Length];
+        int x = 0, y = 0, rowHeight = 0, width = 0;
+        for (var i = 0; i < framed.Length; i++)
+        {
+            var (w, h) = ((int)framed[i].Width + 2, (int)framed[i].Height + 2);
+            if (x > 0 && x + w > rowWidth)
+            {
+                y += rowHeight;
+                x = 0;
+                rowHeight = 0;
+            }
+            places[i] = (x, y);
+            x += w;
+            width = Math.Max(width, x);
+            rowHeight = Math.Max(rowHeight, h);
+        }
+        var height = y + rowHeight;
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, image.Format, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = image.Format,
+        };
+        if (!RL.IsTextureValid(texture))
+        {
+            RL.UnloadImage(image);
+            return (texture, null);
+        }
+        var pieces = new Piece[framed.Length];
+        GlExports.UploadRowLength(image.Width);
+        for (var i = 0; i < framed.Length; i++)
+        {
+            var p = framed[i];
+            var (px, py) = (places[i].X, places[i].Y);
+            // The border is the picture's pixels around the part, or at the picture's edge its edge pixels
+            // again, as the whole picture clamped at its edges reads them.
+            foreach (var (sx, sw, dx) in Bands((int)p.X, (int)p.Width, image.Width))
+                foreach (var (sy, sh, dy) in Bands((int)p.Y, (int)p.Height, image.Height))
+                {
+                    var from = (byte*)image.Data + ((long)sy * image.Width + sx) * bpp;
+                    RL.UpdateTextureRec(texture, new Rectangle(px + dx, py + dy, sw, sh), from);
+                }
+            pieces[i] = new Piece(p, new Rectangle(px + 1, py + 1, p.Width, p.Height));
+        }
+        GlExports.UploadRowLength(0);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return (texture, new Layout(plain, pieces, Cropped: true));
+    }
+
+    /// <summary>A part's span along one side with a pixel more either way: runs of the picture's pixels to read
+    /// (start, length) and where each goes in the part's place.</summary>
+    private static IEnumerable<(int From, int Count, int To)> Bands(int start, int length, int whole)
+    {
+        var first = start > 0 ? start - 1 : start;
+        var last = start + length < whole ? start + length + 1 : start + length;
+        if (start == 0) yield return (0, 1, 0);
+        yield return (first, last - first, first - start + 1);
+        if (start + length == whole) yield return (whole - 1, 1, length + 1);
+    }
+
+    /// <summary>The size of a picture as drawn (its texture may hold only parts of it).</summary>
+    private Vector2 SizeOf(int id, Texture2D t) => _sizes.TryGetValue(id, out var s) ? new Vector2(s.Width, s.Height) : new Vector2(t.Width, t.Height);
 
     /// <summary>Uploads a picture and frees it. Filtered, and clamped so that filtering at a picture's edge never
     /// pulls in the opposite edge (a hairline across the screen).</summary>
@@ -259,7 +442,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private void MipmapWhenSmall(int id, Texture2D t, Vector2 drawn)
     {
         if (t.Mipmaps > 1 || _mipmapping.Contains(id) || !_paths.TryGetValue(id, out var path)) return;
-        if (!Minified(t, drawn)) return;
+        if (!Minified(SizeOf(id, t), drawn)) return;
         _mipmapping.Add(id);
         _drawnSmall.Add(path);
         _toMipmap.Enqueue((id, path));
@@ -283,10 +466,10 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         }
     }
 
-    private bool Minified(Texture2D t, Vector2 drawn)
+    private bool Minified(Vector2 picture, Vector2 drawn)
     {
         var scale = _captured ? 1f : _box.Scale;
-        return MathF.Max(t.Width / MathF.Max(drawn.X * scale, 1f), t.Height / MathF.Max(drawn.Y * scale, 1f)) >= MinifiedEnough;
+        return MathF.Max(picture.X / MathF.Max(drawn.X * scale, 1f), picture.Y / MathF.Max(drawn.Y * scale, 1f)) >= MinifiedEnough;
     }
 
     private void SwapInMipmaps()
@@ -304,6 +487,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             if (!RL.IsTextureValid(texture)) continue;
             RL.UnloadTexture(old);
             _textures[done.Id] = texture;
+            // Whole now, with its mipmaps: drawn whole.
+            _layouts.Remove(done.Id);
         }
         StartMipmaps();
     }
@@ -311,8 +496,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void UnloadTexture(TextureHandle texture)
     {
         _paths.Remove(texture.Id);
-        _plainOf.Remove(texture.Id);
-        _partsOf.Remove(texture.Id);
+        _layouts.Remove(texture.Id);
+        _sizes.Remove(texture.Id);
+        if (_waiting.Remove(texture.Id, out var image)) RL.UnloadImage(image);
         if (_textures.Remove(texture.Id, out var t)) RL.UnloadTexture(t);
     }
 
@@ -382,50 +568,83 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var t)) return;
-        // A negative size mirrors the picture: flip the source, keep the destination positive.
-        var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
+        if (!TryTexture(texture.Id, out var t)) return;
         var abs = Vector2.Abs(size);
-        // Upright and not minified (where mipmaps would take over, reading further), plain rows are drawn as
-        // graded strips and a mostly clear picture only where it shows.
-        if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && t.Mipmaps <= 1 && !Minified(t, abs))
+        if (_layouts.TryGetValue(texture.Id, out var layout))
         {
-            if (_plainOf.TryGetValue(texture.Id, out var plain))
+            // Upright and not minified (where mipmaps would take over, reading further), plain rows are drawn as
+            // graded strips and a mostly clear picture only where it shows.
+            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !Minified(SizeOf(texture.Id, t), abs)))
             {
                 DrawnInParts++;
-                DrawPlain(t, plain, center - abs / 2f, abs, ToRaylib(tint));
+                DrawLayout(t, layout, SizeOf(texture.Id, t), center - abs / 2f, abs, ToRaylib(tint));
+                MipmapWhenSmall(texture.Id, t, abs);
                 return;
             }
-            if (_partsOf.TryGetValue(texture.Id, out var parts))
+            if (layout.Cropped && rotationDegrees == 0f)
             {
-                DrawnInParts++;
-                DrawParts(t, parts.Parts, center - abs / 2f, abs, ToRaylib(tint));
+                // Mirrored: the parts drawn upright under a flip about the picture's centre (nothing is culled,
+                // so the flipped triangles show).
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(center.X, center.Y, 0f);
+                Rlgl.Scalef(size.X < 0 ? -1f : 1f, size.Y < 0 ? -1f : 1f, 1f);
+                DrawLayout(t, layout, SizeOf(texture.Id, t), -abs / 2f, abs, ToRaylib(tint));
+                Rlgl.PopMatrix();
+                MipmapWhenSmall(texture.Id, t, abs);
                 return;
             }
+            // Turned, parts that meet another part's side part-way would not meet exactly (a seam of single
+            // pixels drawn twice): the picture goes up whole.
+            if (layout.Cropped) t = Uncrop(texture.Id, t);
         }
         Flat(false);
         MipmapWhenSmall(texture.Id, t, abs);
+        // A negative size mirrors the picture: flip the source, keep the destination positive.
+        var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
         RL.DrawTexturePro(t, source, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
     }
 
     /// <summary>How many pictures were drawn as graded strips or in parts (tests see the quicker way was taken).</summary>
     internal int DrawnInParts { get; private set; }
 
-    private void DrawPlain(Texture2D t, PlainRows plain, Vector2 topLeft, Vector2 size, RColor tint)
-    {
-        Flat(true);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        plain.DrawStrips(topLeft, size, tint);
-        Rlgl.SetTexture(0);
-        if (plain.Detail.Width > 0) DrawParts(t, [plain.Detail], topLeft, size, tint);
-    }
+    /// <summary>How many pixels the textures of the pictures loaded now hold (tests see what went up).</summary>
+    internal long TexturePixels => _textures.Values.Sum(t => (long)t.Width * t.Height);
 
-    private void DrawParts(Texture2D t, IReadOnlyList<Rectangle> parts, Vector2 topLeft, Vector2 size, RColor tint)
+    private void DrawLayout(Texture2D t, Layout layout, Vector2 picture, Vector2 topLeft, Vector2 size, RColor tint)
     {
+        if (layout.Plain is { } plain)
+        {
+            Flat(true);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            plain.DrawStrips(topLeft, size, tint);
+            Rlgl.SetTexture(0);
+        }
         Flat(false);
-        var scale = size / new Vector2(t.Width, t.Height);
-        foreach (var p in parts)
-            RL.DrawTexturePro(t, p, new Rectangle(topLeft + p.Position * scale, p.Size * scale), Vector2.Zero, 0f, tint);
+        var scale = size / picture;
+        var texel = new Vector2(1f / t.Width, 1f / t.Height);
+        foreach (var p in layout.Pieces)
+        {
+            // Each corner from the picture's own whole pixels, so that pieces side by side share their edges
+            // exactly: no pixel along a seam is left out or drawn twice, turned or not.
+            var from = topLeft + p.Picture.Position * scale;
+            var to = topLeft + (p.Picture.Position + p.Picture.Size) * scale;
+            var uv0 = p.Texture.Position * texel;
+            var uv1 = (p.Texture.Position + p.Texture.Size) * texel;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(t.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            Rlgl.TexCoord2f(uv0.X, uv0.Y);
+            Rlgl.Vertex2f(from.X, from.Y);
+            Rlgl.TexCoord2f(uv0.X, uv1.Y);
+            Rlgl.Vertex2f(from.X, to.Y);
+            Rlgl.TexCoord2f(uv1.X, uv1.Y);
+            Rlgl.Vertex2f(to.X, to.Y);
+            Rlgl.TexCoord2f(uv1.X, uv0.Y);
+            Rlgl.Vertex2f(to.X, from.Y);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
     }
 
     public void DrawCircle(Vector2 center, float radius, Color color) => _shapes.Circle(center, radius, ToRaylib(color));
@@ -463,7 +682,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         CloseFrame();
         if (!_captured)
         {
-            StartShaping();
+            Shown();
             return;
         }
         RL.BeginDrawing();
@@ -473,8 +692,20 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.DrawTexturePro(_target!.Value.Texture, new Rectangle(0, 0, Width, -Height),
             new Rectangle(_box.Offset.X, _box.Offset.Y, _box.Size.X, _box.Size.Y), Vector2.Zero, 0f, RColor.White);
         RL.EndDrawing();
-        StartShaping();
+        Shown();
     }
+
+    private void Shown()
+    {
+        StartShaping();
+        if (_shown) return;
+        _shown = true;
+        // The first screen's pictures are up: start-up's way with large buffers ends (a moment's work, off
+        // the frame loop).
+        Task.Run(NativeHeap.Started);
+    }
+
+    private bool _shown;
 
     // Raylib's own idea of the window's size lags behind full screen and outside resizes: the window is
     // drawn in the surface's real pixels.
@@ -599,7 +830,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var t)) return;
+        if (!TryTexture(texture.Id, out var t)) return;
+        if (_layouts.TryGetValue(texture.Id, out var layout) && layout.Cropped) t = Uncrop(texture.Id, t);
         Flat(false);
         if (!borders.FitsIn(t.Width, t.Height))
         {
@@ -617,6 +849,23 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.DrawTextureNPatch(t, info, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
     }
 
+    /// <summary>A picture drawn turned or as a nine-patch (which stretches its borders) is uploaded whole now, and
+    /// at every later start.</summary>
+    private Texture2D Uncrop(int id, Texture2D cropped)
+    {
+        if (!_paths.TryGetValue(id, out var path)) return cropped;
+        if (s_shape.TryGetValue(path, out var shape)) s_shape[path] = shape with { KeepWhole = true };
+        SaveShapes();
+        var image = RL.LoadImage(path);
+        if (!RL.IsImageValid(image)) return cropped;
+        var whole = Upload(image);
+        if (!RL.IsTextureValid(whole)) return cropped;
+        RL.UnloadTexture(cropped);
+        _textures[id] = whole;
+        _layouts.Remove(id);
+        return whole;
+    }
+
     public void Dispose()
     {
         // Screenshots still being written are finished first.
@@ -624,6 +873,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _writes.Clear();
         while (_mipmapped.TryDequeue(out var done)) RL.UnloadImage(done.Image);
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
+        foreach (var image in _waiting.Values) RL.UnloadImage(image);
+        _waiting.Clear();
         foreach (var f in _fonts.Values) RL.UnloadFont(f);
         foreach (var image in _decoded.Values) RL.UnloadImage(image);
         foreach (var path in _predecoding.Keys)

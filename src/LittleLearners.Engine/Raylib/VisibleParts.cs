@@ -26,6 +26,9 @@ internal sealed class VisibleParts
     /// <summary>Rectangles in the picture's pixels, not overlapping, covering every pixel that shows.</summary>
     public IReadOnlyList<Rectangle> Parts { get; }
 
+    /// <summary>The parts of a picture as found before.</summary>
+    internal static VisibleParts Restore(int width, int height, List<Rectangle> parts) => new(width, height, parts);
+
     /// <summary>The visible parts of a picture held as 8-bit RGBA (rows without padding); null when it is small,
     /// or when little of it is clear.</summary>
     // Runs once per picture on a worker, over millions of pixels: optimised from the first call.

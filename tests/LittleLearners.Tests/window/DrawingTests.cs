@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleLearners.Engine;
+using LittleLearners.Engine.Backend;
 using LittleLearners.Engine.Raylib;
 using Raylib_cs;
 using LColor = LittleLearners.Engine.Color;
@@ -94,19 +95,7 @@ public sealed class DrawingTests : IDisposable
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
         if (noDisplay is not null) Assert.Skip(noDisplay);
-        // A straight gradient with a sun in its top right corner, as the game's sky; a strip of clouds.
-        var sky = RL.GenImageColor(1920, 1080, Raylib_cs.Color.White);
-        for (var y = 0; y < 1080; y++)
-            RL.ImageDrawRectangle(ref sky, 0, y, 1920, 1, new Raylib_cs.Color((byte)(90 + y * 140 / 1079), (byte)(180 + y * 65 / 1079), (byte)240, (byte)255));
-        RL.ImageDrawCircle(ref sky, 1650, 160, 140, new Raylib_cs.Color(250, 245, 220, 255));
-        var clouds = RL.GenImageColor(1920, 540, Raylib_cs.Color.Blank);
-        RL.ImageDrawCircle(ref clouds, 300, 200, 90, new Raylib_cs.Color(255, 255, 255, 230));
-        RL.ImageDrawCircle(ref clouds, 1200, 330, 120, new Raylib_cs.Color(240, 240, 255, 128));
-        var skyFile = Path.Combine(_dir.FullName, "sky.png");
-        var cloudsFile = Path.Combine(_dir.FullName, "clouds.png");
-        Assert.True(RL.ExportImage(sky, skyFile) && RL.ExportImage(clouds, cloudsFile));
-        RL.UnloadImage(sky);
-        RL.UnloadImage(clouds);
+        var (skyFile, cloudsFile) = SkyAndClouds();
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 1280, Height = 720, Audio = false, Title = "drawing test" });
         var g = backend.Graphics;
         var skyPicture = g.LoadTexture(skyFile) ?? throw new InvalidOperationException("the sky did not load");
@@ -150,6 +139,119 @@ public sealed class DrawingTests : IDisposable
         {
             RL.UnloadImage(parts);
             RL.UnloadImage(whole);
+        }
+    }
+
+    /// <summary>A straight gradient with a sun in its top right corner, as the game's sky; a strip of clouds.</summary>
+    private (string Sky, string Clouds) SkyAndClouds()
+    {
+        var sky = RL.GenImageColor(1920, 1080, Raylib_cs.Color.White);
+        for (var y = 0; y < 1080; y++)
+            RL.ImageDrawRectangle(ref sky, 0, y, 1920, 1, new Raylib_cs.Color((byte)(90 + y * 140 / 1079), (byte)(180 + y * 65 / 1079), (byte)240, (byte)255));
+        RL.ImageDrawCircle(ref sky, 1650, 160, 140, new Raylib_cs.Color(250, 245, 220, 255));
+        var clouds = RL.GenImageColor(1920, 540, Raylib_cs.Color.Blank);
+        RL.ImageDrawCircle(ref clouds, 300, 200, 90, new Raylib_cs.Color(255, 255, 255, 230));
+        RL.ImageDrawCircle(ref clouds, 1200, 330, 120, new Raylib_cs.Color(240, 240, 255, 128));
+        var skyFile = Path.Combine(_dir.FullName, "sky.png");
+        var cloudsFile = Path.Combine(_dir.FullName, "clouds.png");
+        Assert.True(RL.ExportImage(sky, skyFile) && RL.ExportImage(clouds, cloudsFile));
+        RL.UnloadImage(sky);
+        RL.UnloadImage(clouds);
+        return (skyFile, cloudsFile);
+    }
+
+    [Fact]
+    public void At_a_later_start_the_sky_and_clouds_upload_only_their_parts_and_look_the_same_upright_turned_and_mirrored()
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        if (noDisplay is not null) Assert.Skip(noDisplay);
+        var (skyFile, cloudsFile) = SkyAndClouds();
+        var data = Path.Combine(_dir.FullName, "data");
+        (float Degrees, Vector2 Flip)[] ways = [(0f, Vector2.One), (0f, new Vector2(-1, 1)), (0f, new Vector2(1, -1)), (30f, Vector2.One)];
+        Image[] DrawAll(RaylibGraphics g, TextureHandle sky, TextureHandle clouds, Range which) => [.. ways[which].Select(w =>
+        {
+            Image? read = null;
+            for (var i = 0; i < 2; i++)
+            {
+                g.BeforePresent = i == 1 ? () => read = RL.LoadImageFromScreen() : null;
+                g.BeginFrame(Sky);
+                g.DrawTexture(sky, new Vector2(960, 540), new Vector2(1920, 1080) * w.Flip, w.Degrees, LColor.White);
+                g.DrawTexture(clouds, new Vector2(900, 400), new Vector2(1920, 540) * w.Flip, w.Degrees, LColor.White);
+                g.EndFrame();
+            }
+            g.BeforePresent = null;
+            return read ?? throw new InvalidOperationException("the frame was not read");
+        })];
+        var options = new RaylibWindowOptions { Width = 1280, Height = 720, Audio = false, Title = "drawing test", DataFolder = data };
+
+        // The first start draws the pictures whole, and looks at them after its first frame.
+        RaylibGraphics.ForgetShapes();
+        Image[] whole;
+        long wholePixels;
+        using (var first = new RaylibBackend(options))
+        {
+            var g = first.Graphics;
+            var sky = g.LoadTexture(skyFile)!;
+            var clouds = g.LoadTexture(cloudsFile)!;
+            // Nothing goes onto the graphics card before it is drawn.
+            Assert.Equal(0, g.TexturePixels);
+            whole = DrawAll(g, sky, clouds, ..);
+            wholePixels = g.TexturePixels;
+        }
+        Assert.Equal(1920L * 1080 + 1920 * 540, wholePixels);
+
+        // The next start knows them from the data folder alone.
+        RaylibGraphics.ForgetShapes();
+        Image[] parts;
+        using (var next = new RaylibBackend(options))
+        {
+            var g = next.Graphics;
+            var sky = g.LoadTexture(skyFile)!;
+            var clouds = g.LoadTexture(cloudsFile)!;
+            // The handles keep the pictures' own sizes.
+            Assert.Equal((1920, 540), (clouds.Width, clouds.Height));
+            parts = DrawAll(g, sky, clouds, ..^1);
+            Assert.InRange(g.TexturePixels, 1, wholePixels / 4);
+            // The last way, turned, puts both pictures up whole.
+            parts = [.. parts, .. DrawAll(g, sky, clouds, ^1..)];
+            Assert.Equal(wholePixels, g.TexturePixels);
+        }
+        var kept = ShapeCache.Read(Path.Combine(data, "pictures.shapes"));
+        Assert.True(kept[skyFile].KeepWhole && kept[cloudsFile].KeepWhole);
+
+        // Stretched as a nine-patch, a picture goes up whole too.
+        RaylibGraphics.ForgetShapes();
+        File.WriteAllText(Path.Combine(data, "pictures.shapes"), File.ReadAllText(Path.Combine(data, "pictures.shapes")).Replace("\twhole\t", "\tfree\t", StringComparison.Ordinal));
+        using (var again = new RaylibBackend(options))
+        {
+            var g = again.Graphics;
+            var clouds = g.LoadTexture(cloudsFile)!;
+            g.BeginFrame(Sky);
+            g.DrawTexture(clouds, new Vector2(960, 540), new Vector2(1920, 540), 0f, LColor.White);
+            g.EndFrame();
+            Assert.True(g.TexturePixels < 1920L * 540 / 4);
+            g.BeginFrame(Sky);
+            g.DrawTextureNinePatch(clouds, new Vector2(960, 540), new Vector2(1000, 300), 0f, NinePatch.All(20), LColor.White);
+            g.EndFrame();
+            Assert.Equal(1920L * 540, g.TexturePixels);
+        }
+        try
+        {
+            for (var k = 0; k < ways.Length; k++)
+            {
+                var worst = 0;
+                for (var y = 0; y < 720; y++)
+                    for (var x = 0; x < 1280; x++)
+                    {
+                        var (a, b) = (RL.GetImageColor(parts[k], x, y), RL.GetImageColor(whole[k], x, y));
+                        worst = Math.Max(worst, Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))));
+                    }
+                Assert.True(worst <= 2, $"drawn {ways[k]}: a pixel differs by {worst} levels");
+            }
+        }
+        finally
+        {
+            foreach (var image in whole.Concat(parts)) RL.UnloadImage(image);
         }
     }
 
