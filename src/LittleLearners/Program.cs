@@ -7,32 +7,15 @@ public static class Program
     public static int Main(string[] args)
     {
         Engine.Raylib.NativeHeap.Starting();
-        StartupWarmUp.Begin();
-        // While the window opens (a tenth of a second in the graphics driver), workers bake the font and
-        // decode the home menu's pictures, from the assets folder the game will open them from. A thread of
-        // its own starts them, so that the window starts opening at once.
-        // Not for an answer on the console (--version, --help): the bake would print the font's warnings into it.
-        if (!args.Any(a => a is "--version" or "--help" or "-h" or "-?"))
-            new Thread(StartAhead) { IsBackground = true, Name = "ahead" }.Start();
-        return WindowsConsole.Run(() => ProgramCommandLine.Start(args, GameRunner.Run));
+        return WindowsConsole.Run(() => ProgramCommandLine.Start(args, options => GameRunner.Run(options, StandardError.Instance, StartAhead)));
     }
 
-    private static void StartAhead()
+    /// <summary>While the window opens, workers bake the font and decode the home menu's pictures, from the
+    /// assets folder the game will open them from.</summary>
+    private static void StartAhead(string assets)
     {
-        try
-        {
-            if (AssetsLocation.Find().Folder is not { } assets) return;
-            Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
-            Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
-            // The advertising settings file is read once per run, as the home scene's services start: JSON
-            // reading is a good part of what the JIT build compiles before its first frame.
-            _ = Services.AdsSettings.Shipped;
-        }
-        catch (Exception)
-        {
-            // Only a head start is lost: the window says what is missing (a foreign raylib library, say), and
-            // the first frame decodes what it needs itself.
-        }
+        Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
+        Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
     }
 
     /// <summary>Every picture the home menu loads, shown at once or kept for its panels (the languages' flags,

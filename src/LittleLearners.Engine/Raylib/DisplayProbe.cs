@@ -4,7 +4,7 @@ namespace LittleLearners.Engine.Raylib;
 
 /// <summary>Asks the X server whether a window can be opened, before raylib tries: raylib 5.5 crashes the
 /// process instead of failing when there is no display.</summary>
-public static class DisplayProbe
+public static partial class DisplayProbe
 {
     [DllImport("libX11.so.6")]
     private static extern int XInitThreads();
@@ -15,11 +15,13 @@ public static class DisplayProbe
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
-    [DllImport("libc", EntryPoint = "unsetenv")]
-    private static extern int UnsetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    // Generated marshalling: a JIT build compiles it ahead, where a marshalled import's stub is compiled at
+    // run time, on the way to the window.
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnv(string name);
 
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 
     [DllImport("libX11.so.6")]
     private static extern IntPtr XServerVendor(IntPtr display);

@@ -73,17 +73,23 @@ internal sealed unsafe class GlfwWindow
         if ((nint)cursor != (nint)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursor) s_raylibCursor = cursor;
     }
 
-    /// <summary>Hooks the open raylib window, or null where the window library's calls cannot be found.
-    /// Call once, right after the window opened, on its thread.</summary>
-    public static GlfwWindow? Open()
+    /// <summary>Finds the window library's calls in the loaded raylib library (null where they cannot be
+    /// found). It reads the library's file, so it runs on a worker while the window opens.</summary>
+    public static Dictionary<string, IntPtr>? FindCalls()
     {
         if (Environment.GetEnvironmentVariable("LITTLELEARNERS_NO_GLFW_HOOK") == "1") return null;
         var path = NativeSymbols.LoadedPath("libraylib.so", Anchors[0]);
         if (path is null || !NativeLibrary.TryLoad(path, out var library)) return null;
-        var f = NativeSymbols.Resolve(path, library, Wanted, Anchors);
-        if (f is null) return null;
-        var window = ((delegate* unmanaged[Cdecl]<IntPtr>)f["glfwGetCurrentContext"])();
-        return window == IntPtr.Zero ? null : new GlfwWindow(window, f);
+        return NativeSymbols.Resolve(path, library, Wanted, Anchors);
+    }
+
+    /// <summary>Hooks the open raylib window, or null where the window library's calls were not found.
+    /// Call once, right after the window opened, on its thread.</summary>
+    public static GlfwWindow? Open(Dictionary<string, IntPtr>? calls)
+    {
+        if (calls is null) return null;
+        var window = ((delegate* unmanaged[Cdecl]<IntPtr>)calls["glfwGetCurrentContext"])();
+        return window == IntPtr.Zero ? null : new GlfwWindow(window, calls);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -19,6 +19,7 @@ public sealed class RaylibBackend : IBackend
         NativeHeap.ReturnLargeBuffers();
         RaylibGraphics.ReadShapesAhead(options.DataFolder);
         var audio = Task.FromResult(0);
+        Task<Dictionary<string, IntPtr>?>? glfwCalls = null;
         try
         {
             using (var display = DisplayProbe.Connect(options.DataFolder))
@@ -27,6 +28,8 @@ public sealed class RaylibBackend : IBackend
                 // The sound device opens on a worker while the window opens: neither needs the other.
                 if (options.Audio) audio = RaylibAudio.OpenDevice();
                 RL.SetTraceLogLevel(TraceLogLevel.Warning);
+                // raylib is loaded now: its window library's calls are looked up while the window opens.
+                glfwCalls = Task.Run(GlfwWindow.FindCalls);
                 // Always run: left to itself raylib blocks inside the frame while the window is minimised, with the
                 // music still streaming; the frame loop rests the game itself (sounds held, time still).
                 RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
@@ -48,7 +51,7 @@ public sealed class RaylibBackend : IBackend
         RL.SetTargetFPS(options.TargetFps);
         // Shapes come in either winding; none may vanish.
         Rlgl.DisableBackfaceCulling();
-        Window = new RaylibWindow(options.Width, options.Height, GlfwWindow.Open());
+        Window = new RaylibWindow(options.Width, options.Height, GlfwWindow.Open(glfwCalls.GetAwaiter().GetResult()));
         _graphics = new RaylibGraphics(options.LogicalWidth, options.LogicalHeight) { Surface = () => Window.SurfaceSize };
         _audio = new RaylibAudio(audio.Result);
         Input = new RaylibInput(Window, () => _graphics.Letterbox);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text;
 
 namespace LittleLearners.Engine.Raylib;
@@ -13,8 +14,7 @@ public sealed class WindowOpenRecord(string path, string fingerprint)
 
     /// <summary>The record in a data folder, for this display and set-up.</summary>
     public static WindowOpenRecord In(string folder, string displaySetup) =>
-        new(Path.Combine(folder, "window.check"), Fingerprint(displaySetup, Environment.GetEnvironmentVariables()
-            .Cast<System.Collections.DictionaryEntry>().Select(e => ((string)e.Key, e.Value as string))));
+        new(Path.Combine(folder, "window.check"), Fingerprint(displaySetup, Environment.GetEnvironmentVariables()));
 
     /// <summary>True when a window opened last time with the same fingerprint.</summary>
     public bool OpenedBefore
@@ -46,55 +46,90 @@ public sealed class WindowOpenRecord(string path, string fingerprint)
     });
 
     /// <summary>What decides whether OpenGL 3.3 is there: the display and its server, the graphics cards, every
-    /// variable the OpenGL libraries and drivers read, and this build of the game.</summary>
-    internal static string Fingerprint(string displaySetup, IEnumerable<(string Name, string? Value)> environment)
+    /// variable the OpenGL libraries and drivers read, and this build of the game. Plain loops over strings:
+    /// it runs on the way to the window, where each generic query over value types costs a JIT build its
+    /// compilation at run time.</summary>
+    internal static string Fingerprint(string displaySetup, IDictionary environment) =>
+        Fingerprint(displaySetup, environment, ProgramFiles(), DrmFolder);
+
+    /// <summary>The same with the program's files and the kernel's folder of graphics devices given.</summary>
+    internal static string Fingerprint(string displaySetup, IDictionary environment, IReadOnlyList<string?> programFiles, string drmFolder)
     {
         var text = new StringBuilder();
         text.Append(displaySetup).Append('\n');
-        text.Append(Build()).Append('\n');
-        foreach (var (name, value) in environment.Where(e => DriverVariable(e.Name)).OrderBy(e => e.Name, StringComparer.Ordinal))
-            text.Append(name).Append('=').Append(value).Append('\n');
-        foreach (var card in GraphicsCards()) text.Append(card).Append('\n');
+        for (var i = 0; i < programFiles.Count; i++)
+        {
+            if (i > 0) text.Append(' ');
+            AppendFile(text, programFiles[i]);
+        }
+        text.Append('\n');
+        var names = new List<string>();
+        foreach (DictionaryEntry e in environment)
+            if (e.Key is string name && DriverVariable(name)) names.Add(name);
+        names.Sort(StringComparer.Ordinal);
+        foreach (var name in names) text.Append(name).Append('=').Append(environment[name] as string).Append('\n');
+        foreach (var card in GraphicsCards(drmFolder)) text.Append(card).Append('\n');
         return text.ToString();
     }
 
-    // The program's own files: an update of the game may bring another window library.
-    private static string Build() => string.Join(' ', new[] { Environment.ProcessPath, Path.Combine(AppContext.BaseDirectory, typeof(WindowOpenRecord).Assembly.GetName().Name + ".dll") }.Select(path =>
+    /// <summary>The program's own files: an update of the game may bring another window library.</summary>
+    internal static string?[] ProgramFiles() => [Environment.ProcessPath, Path.Combine(AppContext.BaseDirectory, EngineFile)];
+
+    private const string EngineFile = "LittleLearners.Engine.dll";
+    private const string DrmFolder = "/sys/class/drm";
+
+    private static void AppendFile(StringBuilder text, string? path)
     {
         try
         {
             var file = new FileInfo(path ?? "");
-            return file.Exists ? $"{file.FullName} {file.Length} {file.LastWriteTimeUtc.Ticks}" : "";
+            if (file.Exists) text.Append(file.FullName).Append(' ').Append(file.Length).Append(' ').Append(file.LastWriteTimeUtc.Ticks);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            return "";
+            // An unreadable file counts as none.
         }
-    }));
+    }
 
     private static readonly string[] DriverPrefixes = ["DISPLAY", "WAYLAND_", "XDG_SESSION_TYPE", "MESA_", "LIBGL_", "GALLIUM_", "__GLX_", "__GL_", "__EGL_", "DRI_", "LP_", "GBM_", "VK_", "LD_LIBRARY_PATH", "LD_PRELOAD"];
 
-    private static bool DriverVariable(string name) => DriverPrefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal));
+    private static bool DriverVariable(string name)
+    {
+        foreach (var prefix in DriverPrefixes)
+            if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        return false;
+    }
 
     /// <summary>The graphics devices the kernel knows (a card swapped or a driver changed shows here).</summary>
-    private static string[] GraphicsCards()
+    private static string[] GraphicsCards(string drm)
     {
-        const string drm = "/sys/class/drm";
         if (!Directory.Exists(drm)) return [];
         try
         {
-            return Directory.GetDirectories(drm, "card*").Order(StringComparer.Ordinal).Select(card =>
+            var cards = new List<string>();
+            foreach (var card in Directory.GetDirectories(drm))
+                if (Path.GetFileName(card).StartsWith("card", StringComparison.Ordinal)) cards.Add(card);
+            cards.Sort(StringComparer.Ordinal);
+            var lines = new string[cards.Count];
+            for (var i = 0; i < lines.Length; i++)
             {
-                var device = Path.Combine(card, "device");
-                string Read(string f) => File.Exists(Path.Combine(device, f)) ? File.ReadAllText(Path.Combine(device, f)).Trim() : "";
+                var device = Path.Combine(cards[i], "device");
                 var driver = Path.Combine(device, "driver");
-                return $"{Path.GetFileName(card)} {Read("vendor")} {Read("device")} {(Directory.Exists(driver) ? new DirectoryInfo(driver).ResolveLinkTarget(true)?.Name : "")}";
-            }).ToArray();
+                lines[i] = Path.GetFileName(cards[i]) + " " + ReadTrimmed(device, "vendor") + " " + ReadTrimmed(device, "device") + " "
+                    + (Directory.Exists(driver) ? new DirectoryInfo(driver).ResolveLinkTarget(true)?.Name : "");
+            }
+            return lines;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return ["unreadable"];
         }
+    }
+
+    private static string ReadTrimmed(string folder, string file)
+    {
+        var path = Path.Combine(folder, file);
+        return File.Exists(path) ? File.ReadAllText(path).Trim() : "";
     }
 
     private static void Try(Action action)

@@ -6,7 +6,7 @@ namespace LittleLearners.Engine.Services;
 /// <summary>The Windows display language. With invariant globalization the runtime reports no culture, so ask
 /// the system directly (two plain kernel32 calls).</summary>
 [SupportedOSPlatform("windows")]
-internal static class WindowsLanguage
+internal static unsafe class WindowsLanguage
 {
     private const int LocaleNameMaxLength = 85;
 
@@ -15,8 +15,8 @@ internal static class WindowsLanguage
     {
         try
         {
-            var buffer = new char[LocaleNameMaxLength];
-            var length = LCIDToLocaleName(GetUserDefaultUILanguage(), buffer, buffer.Length, 0);
+            var buffer = stackalloc char[LocaleNameMaxLength];
+            var length = LCIDToLocaleName(GetUserDefaultUILanguage(), buffer, LocaleNameMaxLength, 0);
             return length > 1 ? new string(buffer, 0, length - 1) : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -29,7 +29,8 @@ internal static class WindowsLanguage
     [DefaultDllImportSearchPaths(DllImportSearchPath.System32)]
     private static extern ushort GetUserDefaultUILanguage();
 
-    [DllImport("kernel32.dll", CharSet = CharSet.Unicode, ExactSpelling = true)]
+    // A pointer, not an array: nothing to marshal, so a JIT build compiles no stub for it at run time.
+    [DllImport("kernel32.dll", ExactSpelling = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.System32)]
-    private static extern int LCIDToLocaleName(uint locale, [Out] char[] name, int nameLength, uint flags);
+    private static extern int LCIDToLocaleName(uint locale, char* name, int nameLength, uint flags);
 }

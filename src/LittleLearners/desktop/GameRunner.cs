@@ -15,9 +15,11 @@ public static class GameRunner
     /// <summary>How often a game out of sight looks at its window when no event comes.</summary>
     private const double HiddenWakeSeconds = 0.25;
 
-    public static int Run(ProgramOptions options) => Run(options, Console.Error);
+    public static int Run(ProgramOptions options) => Run(options, StandardError.Instance);
 
-    public static int Run(ProgramOptions options, TextWriter error)
+    /// <param name="whileWindowOpens">Given the assets folder on a worker just before the window opens (a
+    /// tenth of a second spent in the graphics driver): a head start on what the first frame needs.</param>
+    public static int Run(ProgramOptions options, TextWriter error, Action<string>? whileWindowOpens = null)
     {
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptPath is { } scriptPath)
@@ -51,15 +53,14 @@ public static class GameRunner
         }
 
         var log = new TraceLog(trace, error);
-        // Read on a worker while the window opens; a remembered full screen is taken up before the first frame.
-        var reading = Task.Run(() => ProgramServices.CreateSettings(options, trace, log));
+        var reading = Ahead(assets, whileWindowOpens, () => ProgramServices.CreateSettings(options, trace, log));
         using var backend = OpenWindow(options, error);
+        // Read to the end even without a window: the reading may be moving a damaged file aside.
         var settings = reading.GetAwaiter().GetResult();
         if (backend is null) return 1;
         if (!backend.Window.IsFullscreen && WindowSettings.FullscreenRemembered(settings)) backend.Window.ToggleFullscreen();
         try
         {
-            backend.Window.SetIcon(Path.Combine(assets, Content.AssetCatalog.WindowIcon));
             return Play(options, script, trace, log, settings, backend, assets, error);
         }
         catch (Exception ex)
@@ -68,6 +69,44 @@ public static class GameRunner
             error.WriteLine($"LittleLearners stopped after an unexpected error: {ex}");
             return 1;
         }
+    }
+
+    /// <summary>One worker, started just before the window opens (the command line read and the assets found
+    /// without it), gives the head start, then reads the settings (a remembered full screen is taken up
+    /// before the first frame) and the advertising settings, which the home menu's first frame asks for (a JIT
+    /// build spends milliseconds on the first JSON it reads), and last warms up a JIT build on the home menu
+    /// (<see cref="StartupWarmUp"/>). All of it is done long before the window is open.</summary>
+    private static Task<ISettingsStore> Ahead(string assets, Action<string>? headStart, Func<ISettingsStore> readSettings)
+    {
+        var settings = new TaskCompletionSource<ISettingsStore>();
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                headStart?.Invoke(assets);
+            }
+            catch (Exception)
+            {
+                // Only a head start is lost: the window says what is missing (a foreign raylib library, say),
+                // and the first frame does the work itself.
+            }
+            try
+            {
+                settings.SetResult(readSettings());
+                _ = Services.AdsSettings.Shipped;
+            }
+            catch (Exception ex)
+            {
+                settings.TrySetException(ex);
+            }
+            StartupWarmUp.Run(assets);
+        })
+        {
+            IsBackground = true,
+            Name = "ahead",
+        };
+        worker.Start();
+        return settings.Task;
     }
 
     /// <summary>The run's trace, or null (said on <paramref name="error"/>) when the --trace file cannot be written.</summary>
@@ -174,7 +213,12 @@ public static class GameRunner
                     return 1;
                 }
             }
-            if (game.FrameCount == 1) TraceFirstFrame(trace, startUnixMs);
+            if (game.FrameCount == 1)
+            {
+                TraceFirstFrame(trace, startUnixMs);
+                // The window's icon waits for the first frame: a picture to decode that the frame does not show.
+                backend.Window.SetIcon(Path.Combine(assets, Content.AssetCatalog.WindowIcon));
+            }
             if (options.ExitAfter is float end && game.Time >= end - 1e-5f) game.Quit();
         }
         if (!game.QuitRequested) game.Quit();

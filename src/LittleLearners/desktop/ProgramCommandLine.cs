@@ -34,10 +34,58 @@ public sealed class ProgramCommandLine
             _root.Options.Add(o);
     }
 
-    /// <summary>Runs the game as a family starts it, with no arguments, without building the parser (a few
-    /// milliseconds of start-up in a JIT build); any argument goes through <see cref="Run"/>.</summary>
+    /// <summary>Runs the game. A plain command line (see <see cref="Plain"/>) starts it without building the
+    /// parser, which costs a JIT build a tenth of its way to the window; anything else goes through <see cref="Run"/>.</summary>
     public static int Start(string[] args, Func<ProgramOptions, int> run) =>
-        args.Length == 0 ? run(Defaults()) : new ProgramCommandLine().Run(args, run);
+        Plain(args) is { } options ? run(options) : new ProgramCommandLine().Run(args, run);
+
+    /// <summary>The options of a command line the parser would take as they stand: each option at most once,
+    /// by its full name, with its value in the next argument and valid. Null for anything else (help, version,
+    /// a mistake, the parser's other spellings), which the parser answers in its own words. A test holds the
+    /// two to the same options.</summary>
+    internal static ProgramOptions? Plain(string[] args)
+    {
+        string? dataDir = null, language = null, script = null, trace = null, screenshots = null;
+        (int W, int H)? window = null;
+        float? fixedDt = null, exitAfter = null;
+        int? seed = null;
+        var fullscreen = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i];
+            if (name == "--fullscreen")
+            {
+                // The parser also reads a true or false after it.
+                if (fullscreen || (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))) return null;
+                fullscreen = true;
+                continue;
+            }
+            if (i + 1 >= args.Length) return null;
+            var value = args[++i];
+            if (value.StartsWith('-') || value.StartsWith('@')) return null;
+            var wrong = name switch
+            {
+                "--data-dir" when dataDir is null => CheckDataDir(value, out dataDir),
+                "--system-language" when language is null => CheckLanguage(value, out language),
+                "--window" when window is null => CheckWindow(value, out window),
+                "--script" when script is null => CheckFile(name, value, out script),
+                "--trace" when trace is null => CheckFile(name, value, out trace),
+                "--screenshot-dir" when screenshots is null => Take(value, out screenshots),
+                "--fixed-dt" when fixedDt is null => CheckFixedDt(value, out fixedDt),
+                "--seed" when seed is null => CheckSeed(value, out seed),
+                "--exit-after" when exitAfter is null => CheckExitAfter(value, out exitAfter),
+                _ => "",
+            };
+            if (wrong is not null) return null;
+        }
+        return Options(dataDir, language, window, fullscreen, script, trace, screenshots, fixedDt, seed, exitAfter);
+    }
+
+    private static string? Take(string value, out string? taken)
+    {
+        taken = value;
+        return null;
+    }
 
     /// <summary>What no arguments ask for (a test holds it to what the parser makes of none).</summary>
     internal static ProgramOptions Defaults() => new() { DataDir = DataFolder.Default() };
@@ -69,54 +117,80 @@ public sealed class ProgramCommandLine
     public static string Version =>
         typeof(ProgramCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
-    private ProgramOptions ToOptions(ParseResult r)
+    private ProgramOptions ToOptions(ParseResult r) => Options(r.GetValue(_dataDir), r.GetValue(_language), r.GetValue(_window),
+        r.GetValue(_fullscreen), r.GetValue(_script), r.GetValue(_trace), r.GetValue(_screenshots), r.GetValue(_fixedDt),
+        r.GetValue(_seed), r.GetValue(_exitAfter));
+
+    private static ProgramOptions Options(string? dataDir, string? language, (int W, int H)? window, bool fullscreen,
+        string? script, string? trace, string? screenshots, float? fixedDt, int? seed, float? exitAfter)
     {
-        var window = r.GetValue(_window) ?? (1280, 720);
+        var size = window ?? (1280, 720);
         return new ProgramOptions
         {
-            DataDir = r.GetValue(_dataDir) ?? DataFolder.Default(),
-            SystemLanguage = r.GetValue(_language),
-            WindowWidth = window.W,
-            WindowHeight = window.H,
-            Fullscreen = r.GetValue(_fullscreen),
-            ScriptPath = r.GetValue(_script),
-            TracePath = r.GetValue(_trace),
-            ScreenshotDir = r.GetValue(_screenshots) is { Length: > 0 } s ? s : ".",
-            FixedDt = r.GetValue(_fixedDt),
-            Seed = r.GetValue(_seed),
-            ExitAfter = r.GetValue(_exitAfter),
+            DataDir = dataDir ?? DataFolder.Default(),
+            SystemLanguage = language,
+            WindowWidth = size.W,
+            WindowHeight = size.H,
+            Fullscreen = fullscreen,
+            ScriptPath = script,
+            TracePath = trace,
+            ScreenshotDir = screenshots is { Length: > 0 } s ? s : ".",
+            FixedDt = fixedDt,
+            Seed = seed,
+            ExitAfter = exitAfter,
         };
     }
 
-    private static string? ParseLanguage(ArgumentResult r)
+    /// <summary>The parser's side of a check: the value, or the check's words as the option's error.</summary>
+    private delegate string? Check<T>(string value, out T parsed);
+
+    private static T? Parse<T>(ArgumentResult r, Check<T> check)
     {
-        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value.Trim().ToLowerInvariant() : "";
-        if (s.Length is 2 or 3 && s.All(char.IsAsciiLetterLower)) return s;
-        r.AddError($"--system-language wants a two-letter language code such as en or tr, not '{(r.Tokens.Count > 0 ? r.Tokens[0].Value : "")}'.");
-        return null;
+        var wrong = check(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out var value);
+        if (wrong is null) return value;
+        r.AddError(wrong);
+        return default;
     }
 
-    private static (int W, int H)? ParseWindow(ArgumentResult r)
+    private static string? ParseLanguage(ArgumentResult r) => Parse<string?>(r, CheckLanguage);
+
+    private static (int W, int H)? ParseWindow(ArgumentResult r) => Parse<(int W, int H)?>(r, CheckWindow);
+
+    private static string? ParseDataDir(ArgumentResult r) => Parse<string?>(r, CheckDataDir);
+
+    private static string? ParseFile(ArgumentResult r) =>
+        Parse(r, (string value, out string? file) => CheckFile(r.Parent is OptionResult o ? o.Option.Name : "this option", value, out file));
+
+    private static int? ParseSeed(ArgumentResult r) => Parse<int?>(r, CheckSeed);
+
+    private static float? ParseFixedDt(ArgumentResult r) => Parse<float?>(r, CheckFixedDt);
+
+    private static float? ParseExitAfter(ArgumentResult r) => Parse<float?>(r, CheckExitAfter);
+
+    // Each check gives null and the value, or what is wrong in words a parent understands.
+
+    private static string? CheckLanguage(string value, out string? language)
     {
-        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var s = value.Trim().ToLowerInvariant();
+        language = s.Length is 2 or 3 && s.All(char.IsAsciiLetterLower) ? s : null;
+        return language is null ? $"--system-language wants a two-letter language code such as en or tr, not '{value}'." : null;
+    }
+
+    private static string? CheckWindow(string s, out (int W, int H)? window)
+    {
         var parts = s.Split('x', 'X');
-        if (parts.Length == 2
+        window = parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
-            return (w, h);
-        r.AddError($"--window wants WIDTHxHEIGHT in pixels, at least 320x180, such as 1280x720, not '{s}'.");
-        return null;
+            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384
+            ? (w, h) : null;
+        return window is null ? $"--window wants WIDTHxHEIGHT in pixels, at least 320x180, such as 1280x720, not '{s}'." : null;
     }
 
-    private static string? ParseDataDir(ArgumentResult r)
+    private static string? CheckDataDir(string s, out string? folder)
     {
-        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (s.Trim().Length == 0)
-        {
-            r.AddError("--data-dir wants a folder, but it was given an empty name.");
-            return null;
-        }
+        folder = null;
+        if (s.Trim().Length == 0) return "--data-dir wants a folder, but it was given an empty name.";
         string full;
         try
         {
@@ -124,8 +198,7 @@ public sealed class ProgramCommandLine
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            r.AddError($"--data-dir wants a folder, but '{s}' is not a name a folder can have.");
-            return null;
+            return $"--data-dir wants a folder, but '{s}' is not a name a folder can have.";
         }
         // The folder is made on the first change; a file where it or one of its parents should be would only fail then.
         for (var dir = full; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
@@ -133,49 +206,42 @@ public sealed class ProgramCommandLine
             if (Directory.Exists(dir)) break;
             if (File.Exists(dir))
             {
-                r.AddError(dir == full
+                return dir == full
                     ? $"--data-dir wants a folder, but {full} is a file."
-                    : $"--data-dir wants a folder, but {dir} on its way is a file.");
-                return null;
+                    : $"--data-dir wants a folder, but {dir} on its way is a file.";
             }
         }
-        return full;
-    }
-
-    private static string? ParseFile(ArgumentResult r)
-    {
-        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        var name = r.Parent is OptionResult o ? o.Option.Name : "this option";
-        if (s.Trim().Length == 0) r.AddError($"{name} wants a file, but it was given an empty name.");
-        else if (Directory.Exists(s)) r.AddError($"{name} wants a file, but {s} is a folder.");
-        else return s;
+        folder = full;
         return null;
     }
 
-    private static int? ParseSeed(ArgumentResult r)
+    private static string? CheckFile(string name, string s, out string? file)
     {
-        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return v;
-        r.AddError($"--seed wants a whole number from {int.MinValue} to {int.MaxValue}, such as 42, not '{s}'.");
+        file = null;
+        if (s.Trim().Length == 0) return $"{name} wants a file, but it was given an empty name.";
+        if (Directory.Exists(s)) return $"{name} wants a file, but {s} is a folder.";
+        file = s;
         return null;
     }
 
-    private static float? ParseFixedDt(ArgumentResult r)
+    private static string? CheckSeed(string s, out int? seed)
     {
-        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v is >= MinFixedDt and <= MaxFixedDt)
-            return v;
-        r.AddError(string.Create(CultureInfo.InvariantCulture,
-            $"--fixed-dt wants the length of one frame in seconds, from {MinFixedDt} to {MaxFixedDt} (0.0167 is 60 frames a second), not '{s}'."));
-        return null;
+        seed = int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
+        return seed is null ? $"--seed wants a whole number from {int.MinValue} to {int.MaxValue}, such as 42, not '{s}'." : null;
     }
 
-    private static float? ParseExitAfter(ArgumentResult r)
+    private static string? CheckFixedDt(string s, out float? dt)
     {
-        var s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= 0)
-            return v;
-        r.AddError($"--exit-after wants a number of seconds, 0 or more, not '{s}'.");
-        return null;
+        dt = float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v is >= MinFixedDt and <= MaxFixedDt ? v : null;
+        return dt is null
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"--fixed-dt wants the length of one frame in seconds, from {MinFixedDt} to {MaxFixedDt} (0.0167 is 60 frames a second), not '{s}'.")
+            : null;
+    }
+
+    private static string? CheckExitAfter(string s, out float? seconds)
+    {
+        seconds = float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= 0 ? v : null;
+        return seconds is null ? $"--exit-after wants a number of seconds, 0 or more, not '{s}'." : null;
     }
 }

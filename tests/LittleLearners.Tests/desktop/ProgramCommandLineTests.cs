@@ -55,6 +55,46 @@ public class ProgramCommandLineTests
         }, o);
     }
 
+    public static TheoryData<bool, string[]> CommandLines => new()
+    {
+        { true, [] },
+        // The bench's, a script's and a shortcut's.
+        { true, ["--exit-after", "0", "--trace", "t.jsonl", "--data-dir", "data"] },
+        { true, ["--script", "s.txt", "--screenshot-dir", "shots", "--fixed-dt", "0.0167", "--seed", "+7", "--window", "800X600"] },
+        { true, ["--fullscreen"] },
+        { true, ["--fullscreen", "--system-language", " TR "] },
+        { true, ["--seed", "7", "--fullscreen"] },
+        { true, ["--screenshot-dir", "", "--exit-after", "1e1"] },
+        // Everything else is the parser's.
+        { false, ["--fullscreen", "false"] },
+        { false, ["--fullscreen", "--fullscreen"] },
+        { false, ["--seed", "-5"] },
+        { false, ["--seed", "1", "--seed", "2"] },
+        { false, ["--window=800x600"] },
+        { false, ["--data-dir", "@options.rsp"] },
+        { false, ["--data-dir"] },
+        { false, ["--data-dir", "--fullscreen"] },
+        { false, ["--fixed-dt", "0"] },
+        { false, ["--trace", ""] },
+        { false, ["--help"] },
+        { false, ["--version"] },
+        { false, ["-h"] },
+        { false, ["--bogus", "x"] },
+        { false, ["--", "x"] },
+        { false, ["data"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void A_plain_command_line_starts_the_game_as_the_parser_would(bool plain, string[] args)
+    {
+        var options = ProgramCommandLine.Plain(args);
+        Assert.Equal(plain, options is not null);
+        if (options is null) return;
+        var (code, parsed, _, err) = Run(args);
+        Assert.Equal((0, "", parsed), (code, err, options));
+    }
+
     [Fact]
     public void Without_options_the_game_opens_1280x720_with_the_user_data_folder()
     {
