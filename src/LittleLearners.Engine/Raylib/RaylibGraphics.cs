@@ -294,13 +294,15 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly Dictionary<int, Image> _waiting = [];
 
     /// <summary>A picture's texture, uploaded now if this is its first drawing: only the parts that are drawn
-    /// where its shape is known.</summary>
-    private bool TryTexture(int id, out Texture2D texture)
+    /// where its shape is known, unless it is to be drawn <paramref name="whole"/> (turned, or as a nine-patch),
+    /// which is then remembered for later starts.</summary>
+    private bool TryTexture(int id, out Texture2D texture, bool whole = false)
     {
         if (_textures.TryGetValue(id, out texture)) return true;
         if (!_waiting.Remove(id, out var image) || !_paths.TryGetValue(id, out var path)) return false;
         var known = image.Mipmaps <= 1 ? KnownShape(path) : null;
-        var pieces = known is { KeepWhole: false } ? Pieces(known, image.Width, image.Height) : null;
+        if (whole) KeepWhole(path);
+        var pieces = known is { KeepWhole: false } && !whole ? Pieces(known, image.Width, image.Height) : null;
         Layout? layout = null;
         if (pieces is { Count: > 0 } && GlExports.CanUploadRectangles && BytesPerPixel(image.Format) > 0)
             (texture, layout) = UploadPieces(image, known!.Plain, pieces);
@@ -568,7 +570,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
-        if (!TryTexture(texture.Id, out var t)) return;
+        if (!TryTexture(texture.Id, out var t, whole: rotationDegrees != 0f)) return;
         var abs = Vector2.Abs(size);
         if (_layouts.TryGetValue(texture.Id, out var layout))
         {
@@ -830,7 +832,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint)
     {
-        if (!TryTexture(texture.Id, out var t)) return;
+        if (!TryTexture(texture.Id, out var t, whole: true)) return;
         if (_layouts.TryGetValue(texture.Id, out var layout) && layout.Cropped) t = Uncrop(texture.Id, t);
         Flat(false);
         if (!borders.FitsIn(t.Width, t.Height))
@@ -854,8 +856,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private Texture2D Uncrop(int id, Texture2D cropped)
     {
         if (!_paths.TryGetValue(id, out var path)) return cropped;
-        if (s_shape.TryGetValue(path, out var shape)) s_shape[path] = shape with { KeepWhole = true };
-        SaveShapes();
+        KeepWhole(path);
         var image = RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return cropped;
         var whole = Upload(image);
@@ -864,6 +865,13 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _textures[id] = whole;
         _layouts.Remove(id);
         return whole;
+    }
+
+    private void KeepWhole(string path)
+    {
+        if (!s_shape.TryGetValue(path, out var shape) || shape.KeepWhole) return;
+        s_shape[path] = shape with { KeepWhole = true };
+        SaveShapes();
     }
 
     public void Dispose()

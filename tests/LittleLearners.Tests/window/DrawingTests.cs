@@ -234,6 +234,12 @@ public sealed class DrawingTests : IDisposable
             g.DrawTextureNinePatch(clouds, new Vector2(960, 540), new Vector2(1000, 300), 0f, NinePatch.All(20), LColor.White);
             g.EndFrame();
             Assert.Equal(1920L * 540, g.TexturePixels);
+            // Turned at its first drawing, a picture goes up whole at once.
+            var sky = g.LoadTexture(skyFile)!;
+            g.BeginFrame(Sky);
+            g.DrawTexture(sky, new Vector2(960, 540), new Vector2(1920, 1080), 10f, LColor.White);
+            g.EndFrame();
+            Assert.Equal(1920L * 540 + 1920L * 1080, g.TexturePixels);
         }
         try
         {
