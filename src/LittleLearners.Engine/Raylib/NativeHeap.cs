@@ -38,7 +38,9 @@ public static class NativeHeap
     {
         if (!OperatingSystem.IsLinux()) return;
         Volatile.Write(ref s_starting, 1);
-        Apply(StartThreshold);
+        // One heap for every thread meanwhile: a picture decoded on a worker is freed on the frame loop, where
+        // its memory then serves the graphics card's copy (peak memory a few MiB lower).
+        Apply(StartThreshold, 1);
     }
 
     /// <summary>Once the first frame is shown: large buffers are handed back again as they are freed, and what
@@ -57,13 +59,13 @@ public static class NativeHeap
         }
     }
 
-    private static void Apply(int threshold)
+    private static void Apply(int threshold, int arenas = Arenas)
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
             _ = mallopt(MmapThreshold, threshold);
-            _ = mallopt(ArenaMax, Arenas);
+            _ = mallopt(ArenaMax, arenas);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -34,6 +34,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     // first frame then uploads and draws only the parts.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, PictureShape> s_shape = new(StringComparer.Ordinal);
     private static string? s_shapesFile;
+    // Pictures drawn turned or as a nine-patch in this run.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> s_drawnWhole = new(StringComparer.Ordinal);
     private static Task s_shapesRead = Task.CompletedTask;
     private readonly HashSet<string> _shaping = new(StringComparer.Ordinal);
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _shaped = new();
@@ -121,6 +123,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         s_shapesRead.Wait();
         s_shape.Clear();
+        s_drawnWhole.Clear();
         s_shapesFile = null;
     }
 
@@ -167,7 +170,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             var image = RL.LoadImage(path);
             try
             {
-                s_shape[path] = FindShape(image);
+                var found = FindShape(image);
+                s_shape[path] = s_drawnWhole.ContainsKey(path) ? found with { KeepWhole = true } : found;
             }
             catch (Exception ex)
             {
@@ -275,8 +279,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         });
     }
 
-    /// <summary>Decodes a picture (or takes it decoded ahead); it goes onto the graphics card when it is first
-    /// drawn, so that what a scene keeps hidden (a panel's icons, a hint) costs its first frame nothing.</summary>
+    /// <summary>Decodes a picture (or takes it decoded ahead). Until the first frame is shown it goes onto the
+    /// graphics card when it is first drawn, so that what the first screen keeps hidden (a panel's icons, a hint)
+    /// costs the start nothing.</summary>
     public TextureHandle? LoadTexture(string path)
     {
         if (!File.Exists(path)) return null;
@@ -287,6 +292,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _sizes[id] = (image.Width, image.Height);
         _waiting[id] = image;
         Shape(id, path, image.Width, image.Height);
+        // Once the game is on screen, a scene's pictures go up as it loads, as they always did: left to their
+        // first drawing, they all went up in the scene's first frame, which then took the longest.
+        if (_shown) TryTexture(id, out _);
         return new TextureHandle(id, image.Width, image.Height);
     }
 
@@ -869,6 +877,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     private void KeepWhole(string path)
     {
+        // Remembered for a shape still being found, too.
+        s_drawnWhole.TryAdd(path, 0);
         if (!s_shape.TryGetValue(path, out var shape) || shape.KeepWhole) return;
         s_shape[path] = shape with { KeepWhole = true };
         SaveShapes();

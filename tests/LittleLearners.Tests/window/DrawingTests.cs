@@ -226,6 +226,7 @@ public sealed class DrawingTests : IDisposable
         {
             var g = again.Graphics;
             var clouds = g.LoadTexture(cloudsFile)!;
+            var sky = g.LoadTexture(skyFile)!;
             g.BeginFrame(Sky);
             g.DrawTexture(clouds, new Vector2(960, 540), new Vector2(1920, 540), 0f, LColor.White);
             g.EndFrame();
@@ -235,7 +236,6 @@ public sealed class DrawingTests : IDisposable
             g.EndFrame();
             Assert.Equal(1920L * 540, g.TexturePixels);
             // Turned at its first drawing, a picture goes up whole at once.
-            var sky = g.LoadTexture(skyFile)!;
             g.BeginFrame(Sky);
             g.DrawTexture(sky, new Vector2(960, 540), new Vector2(1920, 1080), 10f, LColor.White);
             g.EndFrame();
