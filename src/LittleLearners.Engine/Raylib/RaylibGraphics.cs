@@ -198,8 +198,10 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private void Attach(int id, PictureShape shape)
     {
         if (_layouts.ContainsKey(id) || !_textures.TryGetValue(id, out var t) || t.Mipmaps > 1) return;
-        var pieces = Pieces(shape, t.Width, t.Height);
-        if (pieces is not null) _layouts[id] = new Layout(shape.Plain, [.. pieces.Select(p => new Piece(p, p))], Cropped: false);
+        if (Pieces(shape, t.Width, t.Height) is not { } parts) return;
+        var pieces = new Piece[parts.Count];
+        for (var i = 0; i < pieces.Length; i++) pieces[i] = new Piece(parts[i], parts[i]);
+        _layouts[id] = new Layout(shape.Plain, pieces, Cropped: false);
     }
 
     /// <summary>The rectangles of a picture that are read from it when it is drawn in parts; null when it is
@@ -226,12 +228,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private static unsafe PictureShape FindShape(Image image)
     {
         if (!RL.IsImageValid(image) || image.Mipmaps > 1) return PictureShape.None;
-        var channels = image.Format switch
-        {
-            PixelFormat.UncompressedR8G8B8 => 3,
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            _ => 0,
-        };
+        var channels = BytesPerPixel(image.Format);
         if (channels == 0) return PictureShape.None;
         var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels);
         var plain = PlainRows.Find(pixels, image.Width, image.Height, channels);
@@ -411,8 +408,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         }
         GlExports.UploadRowLength(0);
         RL.UnloadImage(image);
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        Sampled(texture);
         return (texture, new Layout(plain, pieces, Cropped: true));
     }
 
@@ -436,13 +432,17 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-        if (!RL.IsTextureValid(texture)) return texture;
+        if (RL.IsTextureValid(texture)) Sampled(texture);
+        return texture;
+    }
+
+    private static void Sampled(Texture2D texture)
+    {
         // With mipmaps, bilinear reads the level nearest the drawn size; biased half a level towards the finer
         // one, so a picture is never read from a level smaller than it is drawn (no blur).
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         if (texture.Mipmaps > 1) Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, -50);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
     }
 
     /// <summary>A picture drawn much smaller than it is reads texels far apart, which is both grainy and, under
@@ -582,12 +582,13 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         var abs = Vector2.Abs(size);
         if (_layouts.TryGetValue(texture.Id, out var layout))
         {
+            var picture = SizeOf(texture.Id, t);
             // Upright and not minified (where mipmaps would take over, reading further), plain rows are drawn as
             // graded strips and a mostly clear picture only where it shows.
-            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !Minified(SizeOf(texture.Id, t), abs)))
+            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !Minified(picture, abs)))
             {
                 DrawnInParts++;
-                DrawLayout(t, layout, SizeOf(texture.Id, t), center - abs / 2f, abs, ToRaylib(tint));
+                DrawLayout(t, layout, picture, center - abs / 2f, abs, ToRaylib(tint));
                 MipmapWhenSmall(texture.Id, t, abs);
                 return;
             }
@@ -598,7 +599,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(center.X, center.Y, 0f);
                 Rlgl.Scalef(size.X < 0 ? -1f : 1f, size.Y < 0 ? -1f : 1f, 1f);
-                DrawLayout(t, layout, SizeOf(texture.Id, t), -abs / 2f, abs, ToRaylib(tint));
+                DrawLayout(t, layout, picture, -abs / 2f, abs, ToRaylib(tint));
                 Rlgl.PopMatrix();
                 MipmapWhenSmall(texture.Id, t, abs);
                 return;

@@ -87,9 +87,6 @@ public sealed class ProgramCommandLine
         return null;
     }
 
-    /// <summary>What no arguments ask for (a test holds it to what the parser makes of none).</summary>
-    internal static ProgramOptions Defaults() => new() { DataDir = DataFolder.Default() };
-
     /// <summary>Parses the arguments and runs <paramref name="run"/> with them; --help and --version answer
     /// and return 0; a wrong option prints the errors and the usage to stderr and returns 2.</summary>
     public int Run(string[] args, Func<ProgramOptions, int> run, TextWriter? output = null, TextWriter? error = null)

@@ -22,7 +22,7 @@ public class ProgramCommandLineTests
     {
         var (code, parsed, _, err) = Run();
         Assert.Equal((0, ""), (code, err));
-        Assert.Equal(parsed, ProgramCommandLine.Defaults());
+        Assert.Equal(parsed, ProgramCommandLine.Plain([]));
         ProgramOptions? started = null;
         Assert.Equal(5, ProgramCommandLine.Start([], o =>
         {
