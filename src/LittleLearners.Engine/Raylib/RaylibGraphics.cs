@@ -112,10 +112,26 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (folder is null) return;
         var file = Path.Combine(folder, "pictures.shapes");
         s_shapesFile = file;
-        s_shapesRead = Task.Run(() =>
+        // A thread of its own: the first task would set up the thread pool on the way to the window, a few
+        // milliseconds in a JIT build that the head start's worker spends meanwhile instead.
+        var read = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        s_shapesRead = read.Task;
+        new Thread(() =>
         {
-            foreach (var (path, shape) in ShapeCache.Read(file)) s_shape.TryAdd(path, shape);
-        });
+            try
+            {
+                foreach (var (path, shape) in ShapeCache.Read(file)) s_shape.TryAdd(path, shape);
+                read.SetResult();
+            }
+            catch (Exception ex)
+            {
+                read.SetException(ex);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "shapes",
+        }.Start();
     }
 
     /// <summary>Forgets every shape found or read (tests start as a first start would).</summary>

@@ -15,6 +15,10 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
 {
     private static readonly string[] s_wines = ["/usr/bin/wine", "/usr/lib/wine/wine64"];
 
+    // Methods of the runtime's start-up that its lists root for the ahead-of-time compiler.
+    private static readonly string[] s_runtimeStartMethods =
+        ["System.AppContext:Setup(", "System.Runtime.CompilerServices.CastHelpers:ChkCastClass(", "System.Threading.Thread:StartCallback("];
+
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     private const string HomeScript = "at 3.0 screenshot home\nat 3.2 quit\n";
     private readonly ReleaseBuild _release;
@@ -266,6 +270,9 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
         var prefix = Fresh("wineprefix");
         var environment = new Dictionary<string, string?> { ["WINEPREFIX"] = prefix, ["WINEDEBUG"] = "-all", ["WINEDLLOVERRIDES"] = "mscoree,mshtml=" };
         ReleaseBuild.Run(dir, TimeSpan.FromMinutes(3), environment, "wineboot", "-i");
+        // The JIT lists what it compiles (relative to the working folder).
+        environment["DOTNET_JitStdOutFile"] = "jit.txt";
+        environment["DOTNET_JitDisasmSummary"] = "1";
         var work = Fresh("wine-work");
         File.WriteAllText(Path.Combine(work, "home.txt"), HomeScript);
         var (code, output) = ReleaseBuild.Run(work, TimeSpan.FromMinutes(3), environment, wine!, Path.Combine(dir, "LittleLearners", "LittleLearners.exe"),
@@ -275,5 +282,12 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
         Assert.DoesNotContain("Missing or broken", output, StringComparison.Ordinal);
         var difference = Difference(Path.Combine(work, "shots", "home.png"), ReferenceHome());
         Assert.True(difference < 1.0, $"the Windows build's home menu under Wine differs from the build's by {difference:F2} per channel");
+        // The runtime's own start-up code comes compiled ahead; it is lost when the trimmer drops the runtime's
+        // lists of the methods it calls from native code.
+        var compiled = File.ReadAllText(Path.Combine(work, "jit.txt"));
+        Assert.Contains("JIT compiled", compiled, StringComparison.Ordinal);
+        foreach (var method in s_runtimeStartMethods)
+            Assert.False(compiled.Contains(method, StringComparison.Ordinal), $"{method} was compiled by the JIT at start-up:\n{compiled}");
     }
+
 }
