@@ -26,9 +26,12 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly Dictionary<int, string> _paths = [];
     private readonly HashSet<int> _mipmapping = [];
     // Pictures drawn as graded strips where their rows are plain (see PlainRows), or only where they show
-    // (see VisibleParts), and the size of each picture (its texture may hold only those parts).
+    // (see VisibleParts).
     private readonly Dictionary<int, Layout> _layouts = [];
-    private readonly Dictionary<int, (int Width, int Height)> _sizes = [];
+    // Pictures decoded and not drawn yet.
+    private readonly Dictionary<int, Image> _waiting = [];
+    // The first frame is on screen.
+    private bool _shown;
     // Found once per file, on a worker from the file after the picture is up (so never in the way of a scene's
     // first frame), taken up at a later frame's start, and kept in the data folder for the next start, whose
     // first frame then uploads and draws only the parts.
@@ -217,7 +220,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (Pieces(shape, t.Width, t.Height) is not { } parts) return;
         var pieces = new Piece[parts.Count];
         for (var i = 0; i < pieces.Length; i++) pieces[i] = new Piece(parts[i], parts[i]);
-        _layouts[id] = new Layout(shape.Plain, pieces, Cropped: false);
+        _layouts[id] = new Layout(shape.Plain, pieces, new Vector2(t.Width, t.Height), Cropped: false);
     }
 
     /// <summary>The rectangles of a picture that are read from it when it is drawn in parts; null when it is
@@ -302,7 +305,6 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!RL.IsImageValid(image)) return null;
         var id = ++_nextId;
         _paths[id] = path;
-        _sizes[id] = (image.Width, image.Height);
         _waiting[id] = image;
         Shape(id, path, image.Width, image.Height);
         // Once the game is on screen, a scene's pictures go up as it loads, as they always did: left to their
@@ -310,9 +312,6 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (_shown) TryTexture(id, out _);
         return new TextureHandle(id, image.Width, image.Height);
     }
-
-    // Pictures decoded and not drawn yet.
-    private readonly Dictionary<int, Image> _waiting = [];
 
     /// <summary>A picture's texture, uploaded now if this is its first drawing: only the parts that are drawn
     /// where its shape is known, unless it is to be drawn <paramref name="whole"/> (turned, or as a nine-patch),
@@ -339,8 +338,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     /// <summary>A picture drawn in parts: graded strips where its rows are plain, and pieces read from its
     /// texture, each with where it goes in the picture (in the picture's pixels) and where it is read from (in
-    /// the texture's). A cropped texture holds only the pieces.</summary>
-    private sealed record Layout(PlainRows? Plain, Piece[] Pieces, bool Cropped);
+    /// the texture's), and the picture's size. A cropped texture holds only the pieces.</summary>
+    private sealed record Layout(PlainRows? Plain, Piece[] Pieces, Vector2 Picture, bool Cropped);
 
     private readonly record struct Piece(Rectangle Picture, Rectangle Texture);
 
@@ -425,7 +424,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         GlExports.UploadRowLength(0);
         RL.UnloadImage(image);
         Sampled(texture);
-        return (texture, new Layout(plain, pieces, Cropped: true));
+        return (texture, new Layout(plain, pieces, new Vector2(image.Width, image.Height), Cropped: true));
     }
 
     /// <summary>A part's span along one side with a pixel more either way: runs of the picture's pixels to read
@@ -440,7 +439,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     }
 
     /// <summary>The size of a picture as drawn (its texture may hold only parts of it).</summary>
-    private Vector2 SizeOf(int id, Texture2D t) => _sizes.TryGetValue(id, out var s) ? new Vector2(s.Width, s.Height) : new Vector2(t.Width, t.Height);
+    private Vector2 SizeOf(int id, Texture2D t) => _layouts.TryGetValue(id, out var layout) ? layout.Picture : new Vector2(t.Width, t.Height);
 
     /// <summary>Uploads a picture and frees it. Filtered, and clamped so that filtering at a picture's edge never
     /// pulls in the opposite edge (a hairline across the screen).</summary>
@@ -523,7 +522,6 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         _paths.Remove(texture.Id);
         _layouts.Remove(texture.Id);
-        _sizes.Remove(texture.Id);
         if (_waiting.Remove(texture.Id, out var image)) RL.UnloadImage(image);
         if (_textures.Remove(texture.Id, out var t)) RL.UnloadTexture(t);
     }
@@ -598,13 +596,12 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         var abs = Vector2.Abs(size);
         if (_layouts.TryGetValue(texture.Id, out var layout))
         {
-            var picture = SizeOf(texture.Id, t);
             // Upright and not minified (where mipmaps would take over, reading further), plain rows are drawn as
             // graded strips and a mostly clear picture only where it shows.
-            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !Minified(picture, abs)))
+            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !Minified(layout.Picture, abs)))
             {
                 DrawnInParts++;
-                DrawLayout(t, layout, picture, center - abs / 2f, abs, ToRaylib(tint));
+                DrawLayout(t, layout, center - abs / 2f, abs, ToRaylib(tint));
                 MipmapWhenSmall(texture.Id, t, abs);
                 return;
             }
@@ -615,7 +612,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(center.X, center.Y, 0f);
                 Rlgl.Scalef(size.X < 0 ? -1f : 1f, size.Y < 0 ? -1f : 1f, 1f);
-                DrawLayout(t, layout, picture, -abs / 2f, abs, ToRaylib(tint));
+                DrawLayout(t, layout, -abs / 2f, abs, ToRaylib(tint));
                 Rlgl.PopMatrix();
                 MipmapWhenSmall(texture.Id, t, abs);
                 return;
@@ -637,7 +634,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// <summary>How many pixels the textures of the pictures loaded now hold (tests see what went up).</summary>
     internal long TexturePixels => _textures.Values.Sum(t => (long)t.Width * t.Height);
 
-    private void DrawLayout(Texture2D t, Layout layout, Vector2 picture, Vector2 topLeft, Vector2 size, RColor tint)
+    private void DrawLayout(Texture2D t, Layout layout, Vector2 topLeft, Vector2 size, RColor tint)
     {
         if (layout.Plain is { } plain)
         {
@@ -647,7 +644,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             Rlgl.SetTexture(0);
         }
         Flat(false);
-        var scale = size / picture;
+        var scale = size / layout.Picture;
         var texel = new Vector2(1f / t.Width, 1f / t.Height);
         foreach (var p in layout.Pieces)
         {
@@ -731,8 +728,6 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         // the frame loop).
         Task.Run(NativeHeap.Started);
     }
-
-    private bool _shown;
 
     // Raylib's own idea of the window's size lags behind full screen and outside resizes: the window is
     // drawn in the surface's real pixels.
