@@ -2,6 +2,7 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Automation;
 using LittleLearners.Engine.Raylib;
 using LittleLearners.Engine.Services;
+using LittleLearners.Parents;
 
 namespace LittleLearners.Desktop;
 
@@ -169,7 +170,7 @@ public static class GameRunner
         game.KeyPressed += key =>
         {
             // A kiosk stays in full screen: the desktop is not a key away.
-            if (key == "F11" && !Shell.ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
+            if (key == "F11" && !ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
         };
         backend.Window.FullscreenChanged += on => WindowSettings.RememberFullscreen(settings, on);
         // Crash reports and analytics live beside the settings.

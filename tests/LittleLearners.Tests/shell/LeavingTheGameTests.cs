@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleLearners.Engine.Headless;
+using LittleLearners.Parents;
 using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Shell;

@@ -1,4 +1,4 @@
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>What the parents' corner, the rest screen and the kiosk's quit ring say, in the five languages
 /// of the language window; every other code reads English.</summary>

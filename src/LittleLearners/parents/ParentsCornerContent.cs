@@ -3,8 +3,9 @@ using System.Numerics;
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>The parents' corner: a card over a dimmed home menu with a row of play-time choices, a row of
 /// volume steps and three switches, each row with its picture and its words in the parent's language.

@@ -1,8 +1,9 @@
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Services;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>The parents' corner of the home menu, opened by the held <c>parentsButton</c>: play time per
 /// day, the game's volume, and three switches (kiosk, advertising, start in full screen). Every choice is

@@ -1,8 +1,10 @@
+using LittleLearners.Parents;
 using LittleLearners.Services;
 using LittleLearners.Shell;
-using static LittleLearners.Tests.Shell.ParentsFixture;
+using LittleLearners.Tests.Shell;
+using static LittleLearners.Tests.Parents.ParentsFixture;
 
-namespace LittleLearners.Tests.Shell;
+namespace LittleLearners.Tests.Parents;
 
 public sealed class ParentsCornerTests
 {

@@ -1,9 +1,11 @@
 using LittleLearners.Content;
 using LittleLearners.Engine;
+using LittleLearners.Parents;
 using LittleLearners.Shell;
-using static LittleLearners.Tests.Shell.ParentsFixture;
+using LittleLearners.Tests.Shell;
+using static LittleLearners.Tests.Parents.ParentsFixture;
 
-namespace LittleLearners.Tests.Shell;
+namespace LittleLearners.Tests.Parents;
 
 public sealed class PlayTimeTests
 {

@@ -1,8 +1,9 @@
 using System.Globalization;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>The choices a parent makes in the parents' corner, kept in the settings store beside the game's
 /// own keys and written the moment they change. A value that cannot be read is ignored, with one warning per

@@ -2,8 +2,9 @@ using System.Numerics;
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>The card a kiosk shows when the window is asked to close: the quit button behind the parent's
 /// hold, and "hold to quit" in the parent's language.</summary>

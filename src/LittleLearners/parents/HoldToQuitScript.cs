@@ -1,6 +1,6 @@
 using LittleLearners.Engine;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>The kiosk's answer to a close request: a quit button that needs the parent's two-second hold,
 /// shown for a while and then gone again, so a child who pressed Alt+F4 just plays on.</summary>

@@ -2,7 +2,7 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Services;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>Guards a button that leaves the game (rate, share, quit): it acts only after the finger has
 /// stayed on it for two seconds, while a ring fills. A tap, or a finger that slides off, does nothing.</summary>

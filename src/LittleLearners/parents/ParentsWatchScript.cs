@@ -1,7 +1,8 @@
 using LittleLearners.Engine;
 using LittleLearners.Services;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>Keeps the parent's choices in force for the whole run, as one surviving instance: the game's
 /// volume, advertising on or off, the kiosk (full screen, and a close request answered by the hold ring),

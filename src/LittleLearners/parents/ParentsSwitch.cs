@@ -2,7 +2,7 @@ using System.Numerics;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>An on/off switch of the parents' corner: a track, green with the knob to the right when on,
 /// grey with the knob to the left when off.</summary>
