@@ -2,8 +2,8 @@ using LittleLearners.Engine;
 
 namespace LittleLearners.Parents;
 
-/// <summary>The kiosk's answer to a close request: a quit button that needs the parent's two-second hold,
-/// shown for a while and then gone again, so a child who pressed Alt+F4 just plays on.</summary>
+/// <summary>The kiosk's answer to a close request: a quit button behind the parents' gate, shown in the middle
+/// of the view for a while and then gone again, so a child who pressed Alt+F4 just plays on.</summary>
 public sealed class HoldToQuitScript : Component
 {
     public const float ShownSeconds = 8f;
@@ -16,7 +16,9 @@ public sealed class HoldToQuitScript : Component
 
     protected override void Update()
     {
-        if (gate is { Progress: > 0f }) _left = ShownSeconds;
+        ParentsView.Centre(Entity, Game);
+        // Held, or its question being answered: it stays.
+        if (gate is { Progress: > 0f } || GrownUpGate.OpenIn(Game) is { Asker: HoldToQuitContent.ButtonName }) _left = ShownSeconds;
         _left -= DeltaTime;
         if (_left <= 0f) Game.Remove(Entity);
     }

@@ -55,6 +55,13 @@ public sealed class ParentSettings
         set => Write(SettingsKeys.Ads, value is false ? "off" : "on");
     }
 
+    /// <summary>Whether scene visits and crash reports are kept in the data folder (on unless turned off).</summary>
+    public bool Records
+    {
+        get => OnOff(SettingsKeys.Records) ?? true;
+        set => Write(SettingsKeys.Records, value ? "on" : "off");
+    }
+
     public bool StartFullscreen
     {
         get => OnOff(SettingsKeys.Fullscreen, warn: false) ?? false;

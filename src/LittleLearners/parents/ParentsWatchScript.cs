@@ -21,6 +21,7 @@ public sealed class ParentsWatchScript : Component
         var parents = ParentSettings.In(Game);
         parents.ApplyVolume();
         ApplyAds(Game);
+        _ = ParentsRecords.Apply(Game);
         if (parents.Kiosk && !Game.Backend.Window.IsFullscreen) Game.Backend.Window.ToggleFullscreen();
         Game.CloseRequestHandler = CloseRequested;
         // At the end of the frame, after every scene load the frame asked for: the rest screen wins over them.
@@ -40,7 +41,7 @@ public sealed class ParentsWatchScript : Component
     {
         if (!IsAlive || !ParentSettings.In(Game).Kiosk) return true;
         if (_holdToQuit is { IsAlive: true } shown) shown.Get<HoldToQuitScript>()?.ShowAgain();
-        else _holdToQuit = Game.Spawn(HoldToQuitContent.Build(Game.Settings.GetString(SettingsKeys.Language)));
+        else _holdToQuit = Game.Spawn(HoldToQuitContent.Build(Game, Game.Settings.GetString(SettingsKeys.Language)));
         return false;
     }
 

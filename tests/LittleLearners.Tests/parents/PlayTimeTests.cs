@@ -98,14 +98,14 @@ public sealed class PlayTimeTests
         Assert.Equal(Rest, s.Scene());
         Assert.False(s.Game.QuitRequested);
 
-        s.Hold(s.Find(RestSceneContent.ContinueName), ParentalGate.HoldSeconds + 0.05f);
+        s.HoldAndAnswer(s.Find(RestSceneContent.ContinueName));
         s.Frame();
         Assert.Equal("HomeScene", s.Scene());
         var back = s.Game.Time;
         Assert.True(s.RunUntil(() => s.Scene() == Rest, 11 * 60f));
         Assert.InRange(s.Game.Time - back, 599f, 601f);
 
-        s.Hold(s.Find(RestSceneContent.QuitName), ParentalGate.HoldSeconds + 0.05f);
+        s.HoldAndAnswer(s.Find(RestSceneContent.QuitName));
         Assert.True(s.Game.QuitRequested);
     }
 
