@@ -206,6 +206,10 @@ public static class GameRunner
                 if (game.QuitRequested) break;
                 game.Step();
                 failedInARow = 0;
+                // A still frame was not drawn, so it did not poll the window: wait for input (or the next timer)
+                // instead. A script's timed input and a fixed clock keep the frame rate's pace.
+                if (game.Stillness.LastFrameStill)
+                    backend.Window.WaitForEvents(player is null && options.FixedDt is null ? game.Stillness.RestSeconds : Stillness.ShortestRest);
             }
             catch (Exception ex)
             {
