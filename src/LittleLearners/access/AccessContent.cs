@@ -17,7 +17,8 @@ public static class AccessContent
     public static Entity Build()
     {
         var root = new Entity(Name);
-        root.Add(new Canvas { SortingOrder = 1000 });
+        // Above everything, the house advertisement's card (32000) included.
+        root.Add(new Canvas { SortingOrder = 32700 });
         var script = root.Add(new AccessScript());
         var tick = root.AddChild(new Entity("accessTick").With(new AudioSource(AssetCatalog.Sfx.Tap) { Volume = 0.35f }));
         script.Tick = tick.Get<AudioSource>();

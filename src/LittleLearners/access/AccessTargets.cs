@@ -11,12 +11,16 @@ namespace LittleLearners.Access;
 /// <summary>Finds what a child may choose in the scene that runs: the home menu's cards, every balloon, the
 /// pieces, the prize wheel's spin, the sound book's targets and arrows, replay and home. Parent-only buttons
 /// are never among them. A target covered by something else (a window over the menu) is left out, as a tap
-/// on it would not reach it either.</summary>
+/// on it would not reach it either. The house advertisement's close button is one too: a child who plays by
+/// switch must never be left behind it.</summary>
 public static class AccessTargets
 {
     private static readonly HashSet<string> ButtonNames = new(
-        Categories.All.Select(c => c.ButtonName).Concat(["GoHome", "BackHome", "Replay", "TurnWheel", "lefttButton", "rightButton"]),
+        Categories.All.Select(c => c.ButtonName).Concat(["GoHome", "BackHome", "Replay", "TurnWheel", "lefttButton", "rightButton", "HouseAdClose"]),
         StringComparer.Ordinal);
+
+    // The ways out of an activity come after everything there is to play with.
+    private static readonly HashSet<string> Exits = new(["GoHome", "BackHome"], StringComparer.Ordinal);
 
     // Targets whose centres lie closer than this in height read as one row.
     private const float RowTolerance = 90f;
@@ -88,8 +92,17 @@ public static class AccessTargets
         return false;
     }
 
-    /// <summary>Rows from the top, each from the left.</summary>
+    /// <summary>Rows from the top, each from the left; the ways home last.</summary>
     public static void ReadingOrder(List<AccessTarget> targets)
+    {
+        var exits = targets.Where(t => Exits.Contains(t.Entity.Name)).ToList();
+        targets.RemoveAll(t => Exits.Contains(t.Entity.Name));
+        Rows(targets);
+        Rows(exits);
+        targets.AddRange(exits);
+    }
+
+    private static void Rows(List<AccessTarget> targets)
     {
         targets.Sort((a, b) => a.Centre.Y.CompareTo(b.Centre.Y));
         var start = 0;
