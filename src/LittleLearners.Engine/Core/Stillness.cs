@@ -79,8 +79,11 @@ public sealed class Stillness
         SecondsUntouched = touched ? 0 : SecondsUntouched + dt;
     }
 
+    /// <summary>Every frame is drawn, new or not: for measuring what a frame costs.</summary>
+    public bool DrawEveryFrame { get; set; }
+
     /// <summary>Whether this frame must be drawn even if it shows nothing new.</summary>
-    internal bool MustRedraw => _game.PreciseTime - _lastDrawn >= RedrawStillEverySeconds;
+    internal bool MustRedraw => DrawEveryFrame || _game.PreciseTime - _lastDrawn >= RedrawStillEverySeconds;
 
     internal void FrameDone(bool drawn)
     {
