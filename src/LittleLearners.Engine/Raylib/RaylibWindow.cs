@@ -154,6 +154,9 @@ public sealed class RaylibWindow : IWindow
         RL.PollInputEvents();
     }
 
+    /// <summary>Raylib's own record of the focus, kept by its window callbacks (no question to the display).</summary>
+    public bool IsFocused => RL.IsWindowFocused();
+
     /// <summary>The drawing surface's size in pixels (on a high-density screen larger than the window's size).</summary>
     public Vector2 SurfaceSize
     {
