@@ -72,8 +72,6 @@ public sealed class RaylibWindow : IWindow
     /// <summary>The system's handle of the window (on Windows the HWND).</summary>
     internal unsafe nint NativeHandle => (nint)RL.GetWindowHandle();
 
-    public bool IsFocused => _glfw?.IsFocused ?? RL.IsWindowFocused();
-
     /// <summary>Raised when the kiosk's hold on the keyboard starts (true) or ends (false).</summary>
     public event Action<bool>? KeyboardHeld;
 
