@@ -48,6 +48,8 @@ public static class ParentsCornerContent
 
         card.AddChild(Ui.Sprite("titleIcon", AssetCatalog.Icons.Parents, 0.8f, new Vector3(LeftX, 3.55f, 0), 4));
         Text(corner, card, "title", t => t.Title, 0.58f, new Vector3(TextX, 3.55f, 0));
+        corner.policyNote = card.AddChild(Ui.Label("policyNote", string.Empty, 0.32f, new Vector3(3.2f, 3.55f, 0), ParentsCorner.HeldInk, 4)).Get<Label>();
+        corner.policyNote!.Enabled = false;
         var close = card.AddChild(ShellArt.RoundButton(CloseName, null, 1.0f, new Vector3(CardSize.X / 2f - 0.7f, CardSize.Y / 2f - 0.7f, 0),
             corner.Close, Color.FromHex(0xEF5350), sortingOrder: 5));
         foreach (var angle in new[] { 45f, -45f })
@@ -55,7 +57,7 @@ public static class ParentsCornerContent
                 .With(new ShapeRenderer { Size = new Vector2(0.55f, 0.12f), Color = Color.White, SortingOrder = 6 }));
 
         card.AddChild(Ui.Sprite("playIcon", AssetCatalog.Icons.Clock, 0.8f, new Vector3(LeftX, 2.6f, 0), 4));
-        Text(corner, card, "playTimeText", t => t.PlayTime, 0.42f, new Vector3(TextX, 2.6f, 0));
+        corner.rowTexts[SettingsKeys.PlayMinutes] = Text(corner, card, "playTimeText", t => t.PlayTime, 0.42f, new Vector3(TextX, 2.6f, 0));
         var played = card.AddChild(Ui.Label("playedToday", string.Empty, 0.34f, new Vector3(1.6f, 2.6f, 0), Color.FromHex(0x546E7A), 4));
         played.Get<Label>()!.Align = TextAlign.Left;
         corner.playedToday = played.Get<Label>();
@@ -63,24 +65,26 @@ public static class ParentsCornerContent
             m => t => m == 0 ? t.NoLimit : $"{m} {t.Minutes}");
 
         card.AddChild(Ui.Sprite("volumeIcon", AssetCatalog.Icons.Volume, 0.8f, new Vector3(LeftX, 0.7f, 0), 4));
-        Text(corner, card, "volumeText", t => t.Volume, 0.42f, new Vector3(TextX, 0.7f, 0));
+        corner.rowTexts[SettingsKeys.Volume] = Text(corner, card, "volumeText", t => t.Volume, 0.42f, new Vector3(TextX, 0.7f, 0));
         Choices(corner, card, ParentsCorner.VolumeChoices, -0.2f, VolumeName, corner.volumePlates, corner.ChooseVolume,
             v => _ => $"{v}%");
 
-        corner.kioskSwitch = Switch(corner, card, KioskName, AssetCatalog.Icons.Kiosk, t => t.Kiosk, -1.3f, corner.ToggleKiosk);
-        corner.adsSwitch = Switch(corner, card, AdsName, AssetCatalog.Icons.Ads, t => t.Ads, -2.35f, corner.ToggleAds);
-        corner.fullscreenSwitch = Switch(corner, card, FullscreenName, AssetCatalog.Icons.Fullscreen, t => t.Fullscreen, -3.4f, corner.ToggleFullscreen);
+        corner.kioskSwitch = Switch(corner, card, KioskName, AssetCatalog.Icons.Kiosk, t => t.Kiosk, -1.3f, corner.ToggleKiosk, SettingsKeys.Kiosk);
+        corner.adsSwitch = Switch(corner, card, AdsName, AssetCatalog.Icons.Ads, t => t.Ads, -2.35f, corner.ToggleAds, SettingsKeys.Ads);
+        corner.fullscreenSwitch = Switch(corner, card, FullscreenName, AssetCatalog.Icons.Fullscreen, t => t.Fullscreen, -3.4f, corner.ToggleFullscreen,
+            SettingsKeys.Fullscreen);
 
         panel.SetActive(false);
         return (root, corner);
     }
 
-    private static void Text(ParentsCorner corner, Entity card, string name, Func<ParentsTexts, string> text, float size, Vector3 at,
+    private static Label Text(ParentsCorner corner, Entity card, string name, Func<ParentsTexts, string> text, float size, Vector3 at,
         TextAlign align = TextAlign.Left, int sortingOrder = 4)
     {
         var label = card.AddChild(Ui.Label(name, text(ParentsTexts.English), size, at, sortingOrder: sortingOrder)).Get<Label>()!;
         label.Align = align;
         corner.texts.Add((label, text));
+        return label;
     }
 
     /// <summary>A row of five pill buttons, one per value; the chosen one is lit.</summary>
@@ -103,10 +107,10 @@ public static class ParentsCornerContent
 
     /// <summary>A row with a picture, its words, and an on/off switch at the right that the whole row toggles.</summary>
     private static ParentsSwitch Switch(ParentsCorner corner, Entity card, string name, string icon, Func<ParentsTexts, string> text,
-        float y, Action toggle)
+        float y, Action toggle, string key)
     {
         card.AddChild(Ui.Sprite(name + "Icon", icon, 0.8f, new Vector3(LeftX, y, 0), 4));
-        Text(corner, card, name + "Text", text, 0.4f, new Vector3(TextX, y, 0));
+        corner.rowTexts[key] = Text(corner, card, name + "Text", text, 0.4f, new Vector3(TextX, y, 0));
         var trackSize = new Vector2(1.9f, 0.88f);
         var e = card.AddChild(new Entity(name) { LocalPosition = new Vector3(5.6f, y, 0) });
         var track = ShellArt.Rounded(trackSize, 0.44f, ParentsCorner.SwitchOff, 5);

@@ -14,10 +14,11 @@ public sealed class ParentsSwitch : Component
 
     public bool IsOn { get; private set; }
 
-    public void Show(bool on)
+    /// <param name="held">The computer's policy holds it: grey, on or off.</param>
+    public void Show(bool on, bool held = false)
     {
         IsOn = on;
-        if (track is not null) track.Color = on ? ParentsCorner.SwitchOn : ParentsCorner.SwitchOff;
+        if (track is not null) track.Color = held ? (on ? ParentsCorner.HeldInk : ParentsCorner.HeldPlate) : on ? ParentsCorner.SwitchOn : ParentsCorner.SwitchOff;
         if (knob is not null) knob.LocalPosition = new Vector3(on ? travel : -travel, 0, 0);
     }
 }
