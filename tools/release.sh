@@ -4,6 +4,7 @@
 #   LittleLearners-<version>-linux-x64.deb       the same, installed under /usr/lib/littlelearners
 #   LittleLearners-<version>-win-x64.zip         self-contained, trimmed, ReadyToRun folder with the GUI executable
 #   LittleLearners-<version>-win-x64-setup.exe   installer of that folder, for one user or (/AllUsers) for all
+#   LittleLearners-<version>-win-x64.msi         Windows Installer package of that folder, for all users
 #   LittleLearners-<version>-osx-arm64.zip       LittleLearners.app (unsigned), Apple silicon
 #   LittleLearners-<version>-osx-x64.zip         LittleLearners.app (unsigned), Intel
 #   LittleLearners-<version>-release-notes.md    this version's section of CHANGELOG.md
@@ -11,7 +12,7 @@
 # NativeAOT cannot compile for another operating system, so only Linux is ahead-of-time compiled; Windows and
 # macOS are self-contained trimmed builds on the JIT, Windows with its code compiled ahead (ReadyToRun).
 # The version is the game project's <Version> unless VERSION is set.
-# Needs the .NET 10 SDK, clang and zlib (NativeAOT), dpkg-deb, strip (binutils), makensis (nsis), zip, tar:
+# Needs the .NET 10 SDK, clang and zlib (NativeAOT), dpkg-deb, strip (binutils), makensis (nsis), wixl, zip, tar:
 # `.ci/setup` installs them on Debian 12. SOURCE_DATE_EPOCH, if set, dates every file (else the last commit).
 #
 # usage: bash tools/release.sh [rid ...]     (default: every release; e.g. `linux-x64` for the Linux ones)
@@ -25,7 +26,12 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64 osx-x64)
 for rid in "${rids[@]}"; do
-  case $rid in linux-x64|win-x64|osx-arm64|osx-x64) ;; *) echo "release: unknown target '$rid' (linux-x64, win-x64, osx-arm64, osx-x64)" >&2; exit 2 ;; esac
+  case $rid in
+    linux-x64|win-x64|osx-arm64|osx-x64) ;;
+    # The game runs on ARM Linux only with a raylib built for it, and none can be had here (see the README).
+    linux-arm64) echo "release: linux-arm64 cannot be built: the Raylib-cs package carries no raylib library for ARM Linux" >&2; exit 2 ;;
+    *) echo "release: unknown target '$rid' (linux-x64, win-x64, osx-arm64, osx-x64)" >&2; exit 2 ;;
+  esac
 done
 wants() { local r; for r in "${rids[@]}"; do [ "$r" = "$1" ] && return 0; done; return 1; }
 
@@ -34,7 +40,7 @@ need() { command -v "$1" >/dev/null || missing+=("$1 (Debian package: $2)"); }
 need dotnet "the .NET 10 SDK"
 need tar tar
 if wants linux-x64; then need clang clang; need dpkg-deb dpkg; need strip binutils; need gzip gzip; fi
-if wants win-x64; then need makensis nsis; need zip zip; fi
+if wants win-x64; then need makensis nsis; need zip zip; need wixl wixl; need wixl-heat wixl; fi
 if wants osx-arm64 || wants osx-x64; then need zip zip; fi
 if [ ${#missing[@]} -gt 0 ]; then
   echo "release: missing tools: ${missing[*]}. On Debian 12, bash .ci/setup installs them." >&2
@@ -107,6 +113,12 @@ add_config() {
   cp "$root/packaging/config/appsettings.json" "$1/appsettings.json"
 }
 
+# The size of a folder in KiB as dpkg counts it (each file rounded up to a KiB, one for each other entry), the
+# same on every file system, so that the package and the installer that state it rebuild byte for byte.
+kib() {
+  find "$1" -mindepth 1 \( -type f -printf '%s\n' \) -o -printf '1024\n' | awk '{ s += int(($1 + 1023) / 1024) } END { print s }'
+}
+
 normalise() {
   chmod -R u=rwX,go=rX "$1"
   find "$1" -exec touch -h -d "@$stamp" {} +
@@ -174,7 +186,7 @@ Package: littlelearners
 Version: $version
 Architecture: amd64
 Maintainer: LittleLearners developers <maintainers@littlelearners.invalid>
-Installed-Size: $(du -sk --exclude=DEBIAN "$deb" | cut -f1)
+Installed-Size: $(kib "$deb/usr")
 Depends: libc6 (>= 2.35), libgl1, libx11-6, libxcursor1, libxrandr2, libxinerama1, libxi6, libasound2 | libasound2t64
 Recommends: libgl1-mesa-dri, libpulse0
 Section: education
@@ -210,8 +222,20 @@ if wants win-x64; then
       if [ "$kind" = d ]; then echo "  RMDir /r \"\$INSTDIR\\$entry\""; else echo "  Delete \"\$INSTDIR\\$entry\""; fi
     done > "$list"
   makensis -V2 -DVERSION="$numeric" -DSOURCE="$stage" -DUNINSTALL_LIST="$list" -DOUTFILE="$dist/$name-win-x64-setup.exe" \
+    -DSIZE_KB="$(kib "$stage")" \
     -DICON="$root/packaging/icons/littlelearners.ico" "$root/packaging/windows/installer.nsi" >/dev/null
   wrote "$dist/$name-win-x64-setup.exe"
+
+  # The Windows Installer package, for deployment tools that want one (all users, like the installer's /AllUsers).
+  # wixl finds the files by relative paths; its product code is fixed per version, so that a newer one replaces it.
+  cp "$root/packaging/windows/LittleLearners.wxs" "$root/packaging/icons/littlelearners.ico" "$work/win/"
+  (cd "$stage" && find . -type f | LC_ALL=C sort |
+    wixl-heat --var var.SourceDir -p ./ --component-group GameFiles --directory-ref INSTALLDIR --win64) > "$work/win/files.wxs"
+  h=$(printf 'LittleLearners MSI %s' "$numeric" | sha1sum)
+  product="${h:0:8}-${h:8:4}-5${h:13:3}-8${h:17:3}-${h:20:12}"
+  (cd "$work/win" && wixl -a x64 -D Version="$numeric" -D ProductCode="$product" -D SourceDir=LittleLearners -D Win64=yes \
+    -D Icon=littlelearners.ico -o "$dist/$name-win-x64.msi" LittleLearners.wxs files.wxs)
+  wrote "$dist/$name-win-x64.msi"
 fi
 
 for rid in osx-arm64 osx-x64; do
@@ -225,8 +249,9 @@ for rid in osx-arm64 osx-x64; do
   cp -r "$out/assets" "$app/Contents/Resources/"
   cp "$root/packaging/icons/littlelearners.icns" "$app/Contents/Resources/LittleLearners.icns"
   add_papers "$app/Contents/Resources"
-  # The newest of the lowest macOS versions the executable and raylib were built for (raylib: 15.0);
-  # the Info.plist must not promise an older one (the release test checks).
+  # The newest of the lowest macOS versions the executable (12.0) and raylib were built for: the Raylib-cs
+  # package's libraylib.dylib says 15.0 (built with the 15.5 SDK), and no raylib built for an older macOS can be
+  # had here. The Info.plist must not promise an older one (the release test checks).
   sed -e "s/@VERSION@/$numeric/g" -e "s/@MINIMUM_SYSTEM_VERSION@/${MACOS_MINIMUM:-15.0}/g" \
     "$root/packaging/macos/Info.plist" > "$app/Contents/Info.plist"
   printf 'APPL????' > "$app/Contents/PkgInfo"

@@ -69,7 +69,7 @@ public sealed class ReleasePackagingTests(ReleaseBuild release) : IClassFixture<
         var (code, checkedSums) = ReleaseBuild.Run(release.Dist, Timeout, null, "sha256sum", "--strict", "-c", "SHA256SUMS");
         Assert.True(code == 0, checkedSums);
         var listed = File.ReadAllLines(Path.Combine(release.Dist, "SHA256SUMS")).Select(l => l.Split("  ", 2)[1]).ToList();
-        foreach (var suffix in new[] { "linux-x64.tar.gz", "linux-x64.deb", "win-x64.zip", "win-x64-setup.exe", "osx-arm64.zip", "osx-x64.zip", "release-notes.md" })
+        foreach (var suffix in new[] { "linux-x64.tar.gz", "linux-x64.deb", "win-x64.zip", "win-x64-setup.exe", "win-x64.msi", "osx-arm64.zip", "osx-x64.zip", "release-notes.md" })
             Assert.Contains(Path.GetFileName(release.File(suffix)), listed);
         var notes = File.ReadAllText(release.File("release-notes.md"));
         Assert.StartsWith($"# LittleLearners {release.Version}\n", notes, StringComparison.Ordinal);
@@ -120,7 +120,8 @@ public sealed class ReleasePackagingTests(ReleaseBuild release) : IClassFixture<
         using var doc = JsonDocument.Parse(appsettings);
         var ads = doc.RootElement.GetProperty("Advertising");
         Assert.False(ads.GetProperty("TestMode").GetBoolean());
-        Assert.DoesNotContain("test", appsettings, StringComparison.OrdinalIgnoreCase);
+        foreach (var id in new[] { "InterstitialUnitId", "BannerUnitId", "GameId" })
+            Assert.DoesNotContain("test", ads.GetProperty(id).GetString()!, StringComparison.OrdinalIgnoreCase);
     }
 
     private static string Text(ZipArchive zip, string name)
