@@ -12,10 +12,10 @@ public static class Program
 
     /// <summary>While the window opens, workers bake the font and decode the home menu's pictures, from the
     /// assets folder the game will open them from.</summary>
-    private static void StartAhead(string assets)
+    private static void StartAhead(string assets, Engine.Raylib.HeadStart ahead)
     {
-        Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
-        Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
+        ahead.BakeFont(assets, Content.AssetCatalog.Fonts.Main);
+        ahead.DecodePictures(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
     }
 
     /// <summary>Every picture the home menu loads, shown at once or kept for its panels (the languages' flags,

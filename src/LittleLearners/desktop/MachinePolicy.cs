@@ -24,6 +24,7 @@ public static class MachinePolicy
         [SettingsKeys.Kiosk] = OnOff,
         [SettingsKeys.Ads] = OnOff,
         [SettingsKeys.Fullscreen] = OnOff,
+        [SettingsKeys.Records] = OnOff,
         [SettingsKeys.PlayMinutes] = ("a whole number of minutes, 0 for no limit", v => Whole(v, 0, 24 * 60)),
         [SettingsKeys.Volume] = ("a whole number from 0 to 100", v => Whole(v, 0, 100)),
         [SettingsKeys.Language] = ("one of " + string.Join(", ", LanguageWindowContent.Codes), Language),

@@ -1,12 +1,13 @@
 using LittleLearners.Content;
 using LittleLearners.Desktop;
-using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Services;
+using LittleLearners.Parents;
 using LittleLearners.Shell;
-using static LittleLearners.Tests.Shell.ParentsFixture;
+using LittleLearners.Tests.Shell;
+using static LittleLearners.Tests.Parents.ParentsFixture;
 
-namespace LittleLearners.Tests.Shell;
+namespace LittleLearners.Tests.Parents;
 
 /// <summary>The computer's policy over a pupil's own settings: what it holds wins, stays held in the parents'
 /// corner, and a bad entry in it is reported once and leaves the pupil's value in force.</summary>
@@ -52,13 +53,13 @@ public sealed class SchoolPolicyTests : IDisposable
         Assert.Equal(0.5f, s.Backend.Audio.MasterVolume);
         Assert.True(ParentSettings.In(s.Game).Kiosk);
 
-        s.Hold(s.Find(HomeSceneContent.ParentsButtonName), ParentalGate.HoldSeconds + 0.05f);
+        s.HoldAndAnswer(s.Find(HomeSceneContent.ParentsButtonName));
         var corner = s.Game.FindIncludingInactive(ParentsCornerContent.Name)!.Get<ParentsCorner>()!;
         Assert.Equal(SchoolTexts.Note("en"), s.Text("policyNote"));
         Assert.True(corner.policyNote!.Enabled);
-        Assert.Equal(ParentsCorner.HeldInk, corner.rowTexts[SettingsKeys.Kiosk].Color);
-        Assert.Equal(Ui.Ink, corner.rowTexts[SettingsKeys.Ads].Color);
-        Assert.Equal(ParentsCorner.HeldInk, corner.playPlates[Array.IndexOf(ParentsCorner.PlayChoices, 30)].Color);
+        Assert.True(corner.kioskSwitch!.IsLocked);
+        Assert.False(corner.adsSwitch!.IsLocked);
+        Assert.All(corner.playButtons.Concat(corner.volumeButtons), b => Assert.False(b.Interactable));
 
         s.Tap(s.Find(ParentsCornerContent.KioskName));
         s.Tap(s.Find(ParentsCornerContent.PlayName(60)));
