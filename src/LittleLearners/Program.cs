@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Engine.Raylib.DisplayProbe.PrepareEnvironment();
         Engine.Raylib.NativeHeap.Starting();
         return WindowsConsole.Run(() => ProgramCommandLine.Start(args, options => GameRunner.Run(options, StandardError.Instance, StartAhead)));
     }

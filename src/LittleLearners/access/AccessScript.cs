@@ -235,8 +235,9 @@ public sealed class AccessScript : Component
             Inner.Size = innerSize;
             Inner.Points = ShellArt.RoundedRect(innerSize, MathF.Max(0.05f, round - 0.08f), 10);
         }
-        // A gentle pulse: it shows where the highlight is without flashing.
-        var pulse = 1f + 0.04f * MathF.Sin(Game.Time * MathF.Tau * 0.8f);
+        // A gentle pulse: it shows where the highlight is without flashing; it rests, as the menu's own motion
+        // does, when nobody has pressed anything for a while.
+        var pulse = Game.Stillness.LeftAlone ? 1f : 1f + 0.04f * MathF.Sin(Game.Time * MathF.Tau * 0.8f);
         Outer.AnimScale = pulse;
         Inner.AnimScale = pulse;
     }

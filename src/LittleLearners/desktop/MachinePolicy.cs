@@ -28,6 +28,10 @@ public static class MachinePolicy
         [SettingsKeys.PlayMinutes] = ("a whole number of minutes, 0 for no limit", v => Whole(v, 0, 24 * 60)),
         [SettingsKeys.Volume] = ("a whole number from 0 to 100", v => Whole(v, 0, 100)),
         [SettingsKeys.Language] = ("one of " + string.Join(", ", LanguageWindowContent.Codes), Language),
+        [Access.AccessSettings.AccessKey] = ("\"off\", \"scan\" or \"keys\"",
+            v => v.ValueKind == JsonValueKind.String && v.GetString()!.Trim() is "off" or "scan" or "keys" ? v.GetString()!.Trim() : null),
+        [Access.AccessSettings.ScanSecondsKey] = ("a whole number of seconds from 1 to 5",
+            v => Whole(v, Access.AccessSettings.MinScanSeconds, Access.AccessSettings.MaxScanSeconds)),
     };
 
     private static (string, Func<JsonElement, string?>) OnOff => ("\"on\" or \"off\"", v => v.ValueKind switch

@@ -11,7 +11,9 @@ public static class GrownUpGate
 {
     private sealed class State
     {
-        public Random Draws { get; } = new();
+        /// <summary>The question's own generator, seeded once from the shared source: a run with a fixed seed
+        /// (a tester's) asks the same numbers, and the questions cost the shared source one draw in all.</summary>
+        public Random? Draws { get; set; }
         public int Last { get; set; }
         public GateQuestion? Open { get; set; }
     }
@@ -22,6 +24,7 @@ public static class GrownUpGate
     {
         var state = game.Shared<State>();
         if (state.Open is { IsAlive: true } open) open.Close("replaced");
+        state.Draws ??= new Random(game.Random.Range(0, int.MaxValue));
         var number = Draw(state);
         var language = game.Settings.GetString(SettingsKeys.Language);
         var root = GateQuestionContent.Build(NumberWords.Write(number, language), GateTexts.For(language));
@@ -41,7 +44,7 @@ public static class GrownUpGate
     private static int Draw(State state)
     {
         int n;
-        do n = state.Draws.Next(100, 1000);
+        do n = state.Draws!.Next(100, 1000);
         while (!NumberWords.Fits(n) || n == state.Last);
         state.Last = n;
         return n;
