@@ -89,11 +89,15 @@ public sealed class SchoolPolicyTests : IDisposable
         var log = new ListLog();
         var held = Read("""
             // the computer room
-            {"kiosk": "maybe", "volume": 150, "playMinutes": 30, "colour": "red", "LangOption": "xx", "ads": false, "fullscreen": "on",}
+            {"kiosk": "maybe", "volume": 150, "playMinutes": 30, "colour": "red", "LangOption": "xx", "ads": false, "fullscreen": "on",
+             "access": "scan", "scanSeconds": 9, "records": true,}
             """, log);
-        Assert.Equal(new Dictionary<string, string> { ["playMinutes"] = "30", ["ads"] = "off", ["fullscreen"] = "on" }, held);
-        Assert.Equal(4, log.Warnings.Count);
-        foreach (var said in new[] { "sets kiosk = \"maybe\"", "sets volume = 150", "names colour,", "sets LangOption = \"xx\"" })
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["playMinutes"] = "30", ["ads"] = "off", ["fullscreen"] = "on", ["access"] = "scan", ["records"] = "on",
+        }, held);
+        Assert.Equal(5, log.Warnings.Count);
+        foreach (var said in new[] { "sets kiosk = \"maybe\"", "sets volume = 150", "names colour,", "sets LangOption = \"xx\"", "sets scanSeconds = 9" })
             Assert.Single(log.Warnings, w => w.Contains(said, StringComparison.Ordinal));
 
         // Read once, at the start: the game asks the store, not the file, from then on.
