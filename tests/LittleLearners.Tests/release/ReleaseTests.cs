@@ -11,7 +11,7 @@ namespace LittleLearners.Tests.Release;
 /// checked by their layout and headers (they cannot run here, Wine aside).</summary>
 [Collection(RealWindowCollection.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed partial class ReleaseTests : IClassFixture<ReleaseBuild>
+public sealed partial class ReleaseTests
 {
     private static readonly string[] s_wines = ["/usr/bin/wine", "/usr/lib/wine/wine64"];
 

@@ -9,7 +9,7 @@ namespace LittleLearners.Tests.Release;
 /// nothing of the game behind but the policy.</summary>
 [Collection(RealWindowCollection.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed class WindowsInstallerTests(ReleaseBuild release) : IClassFixture<ReleaseBuild>
+public sealed class WindowsInstallerTests(ReleaseBuild release)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
     private const string UninstallKey = @"[Software\\Microsoft\\Windows\\CurrentVersion\\Uninstall\\LittleLearners]";
