@@ -41,7 +41,7 @@ public static class HomeSceneContent
 
         var menu = new Entity(MenuName);
         var home = menu.Add(new HomeScript());
-        home.hand = b.Template("hand", () => Effects.HintHand("hand"));
+        home.hand = b.Template("hand", () => Effects.HintHand("hand", decorative: true));
 
         for (var i = 0; i < Categories.All.Count; i++)
         {
