@@ -17,4 +17,9 @@ public interface IWindow
     bool IsFocused => true;
     /// <summary>Blocks until the window has events or the time is up, without drawing.</summary>
     void WaitForEvents(double seconds) { }
+
+    /// <summary>Called every frame with whether the game wants the keyboard to itself (a kiosk): while the
+    /// window is in front and full screen, the desktop's own keys (switching programs, showing the desktop)
+    /// reach the game instead; otherwise, or once not wanted, the keyboard is the desktop's again.</summary>
+    void HoldKeyboard(bool wanted) { }
 }

@@ -41,7 +41,7 @@ public sealed class AudioSystem
                 }
             }
         }
-        _game.Assets.Update(_game.FrameCount);
+        _game.Assets.HandOnSounds(_game.FrameCount);
         _game.Backend.Audio.Update();
     }
 }

@@ -189,7 +189,8 @@ public sealed partial class Game : IDisposable
         Audio.Update();
         Physics.Step(DeltaTime);
         Camera.Update(DeltaTime);
-        // 7. Draw
+        // 7. Draw, after a bounded slice of the pictures asked for ahead went up
+        Assets.UploadAhead(FrameCount);
         Renderer.Draw();
         AfterDraw?.Invoke(Renderer.Frame);
         Stillness.FrameDone(Renderer.Present(Stillness.MustRedraw));

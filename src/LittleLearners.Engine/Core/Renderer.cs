@@ -93,8 +93,12 @@ public sealed class Renderer
         var g = _frame;
         if (_game.ScreenshotsPending) g.CaptureNextFrame();
         g.BeginFrame(_game.Camera.Background);
-        foreach (var (_, v) in _visuals)
+        // Under an opaque cover of the whole frame (a window's backdrop over a menu) nothing shows: drawing
+        // starts at the topmost one.
+        var first = TopmostCover();
+        for (var i = first; i < _visuals.Count; i++)
         {
+            var v = _visuals[i].Visual;
             try
             {
                 v.Draw(_ctx);
@@ -105,7 +109,23 @@ public sealed class Renderer
                 v.Visible = false;
             }
         }
-        LastDrawCount = _visuals.Count;
+        LastDrawCount = _visuals.Count - first;
+    }
+
+    private int TopmostCover()
+    {
+        for (var i = _visuals.Count - 1; i > 0; i--)
+        {
+            try
+            {
+                if (_visuals[i].Visual.HidesFrame(_ctx)) return i;
+            }
+            catch (Exception)
+            {
+                // Not taken for a cover: its own drawing reports the fault.
+            }
+        }
+        return 0;
     }
 
     /// <summary>The topmost active entity with a collider under this screen point, or null.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Parents;
 
 namespace LittleLearners.Shell;
 

@@ -108,7 +108,7 @@ public static class ShellArt
             Color = Sun, SortingOrder = sortingOrder + 3, Visible = false,
         };
         e.AddChild(new Entity("holdRing").With(ring));
-        e.Add(new Shell.ParentalGate(act) { ring = ring });
+        e.Add(new Parents.ParentalGate(act) { ring = ring });
         return e;
     }
 }

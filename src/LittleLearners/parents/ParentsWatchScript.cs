@@ -1,10 +1,12 @@
 using LittleLearners.Engine;
 using LittleLearners.Services;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>Keeps the parent's choices in force for the whole run, as one surviving instance: the game's
-/// volume, advertising on or off, the kiosk (full screen, and a close request answered by the hold ring),
+/// volume, advertising on or off, the record of play, the kiosk (full screen, the keyboard held, and a close
+/// request answered by the quit ring behind the gate),
 /// and the day's play time, which leads to the rest screen once it is spent.</summary>
 public sealed class ParentsWatchScript : Component
 {
@@ -20,6 +22,7 @@ public sealed class ParentsWatchScript : Component
         var parents = ParentSettings.In(Game);
         parents.ApplyVolume();
         ApplyAds(Game);
+        _ = ParentsRecords.Apply(Game);
         if (parents.Kiosk && !Game.Backend.Window.IsFullscreen) Game.Backend.Window.ToggleFullscreen();
         Game.CloseRequestHandler = CloseRequested;
         // At the end of the frame, after every scene load the frame asked for: the rest screen wins over them.
@@ -39,7 +42,7 @@ public sealed class ParentsWatchScript : Component
     {
         if (!IsAlive || !ParentSettings.In(Game).Kiosk) return true;
         if (_holdToQuit is { IsAlive: true } shown) shown.Get<HoldToQuitScript>()?.ShowAgain();
-        else _holdToQuit = Game.Spawn(HoldToQuitContent.Build(Game.Settings.GetString(SettingsKeys.Language)));
+        else _holdToQuit = Game.Spawn(HoldToQuitContent.Build(Game, Game.Settings.GetString(SettingsKeys.Language)));
         return false;
     }
 
@@ -54,6 +57,8 @@ public sealed class ParentsWatchScript : Component
 
     private void CountAndRest()
     {
+        // The kiosk keeps the desktop's keys while the game is in front (the window decides when it is).
+        Game.Backend.Window.HoldKeyboard(ParentSettings.In(Game).Kiosk);
         var resting = Game.Scenes.ActiveName == SceneNames.Rest;
         var play = PlayTime.In(Game);
         if (!resting && Game.Backend.Window.IsVisible) play.Add(Game.DeltaTime);
@@ -68,6 +73,7 @@ public sealed class ParentsWatchScript : Component
     {
         if (!_claimed) return;
         PlayTime.In(Game).Save();
+        Game.Backend.Window.HoldKeyboard(false);
         if (Game.CloseRequestHandler == CloseRequested) Game.CloseRequestHandler = null;
     }
 }
