@@ -2,11 +2,22 @@ using LittleLearners.Engine.Components;
 
 namespace LittleLearners.Engine;
 
-/// <summary>Starts delayed sounds when their time comes and lets the device feed its streams.</summary>
+/// <summary>Starts delayed sounds when their time comes, glides volumes, fades out the voices of removed
+/// sources and lets the device feed its streams.</summary>
 public sealed class AudioSystem
 {
     private readonly Game _game;
     private readonly List<AudioSource> _delayed = [];
+    private readonly List<AudioSource> _gliding = [];
+    private readonly List<Fade> _fading = [];
+
+    private sealed class Fade(int voice, float from, float seconds)
+    {
+        public int Voice { get; } = voice;
+        public float From { get; } = from;
+        public float Seconds { get; } = seconds;
+        public float Time { get; set; }
+    }
 
     internal AudioSystem(Game game) => _game = game;
 
@@ -16,6 +27,33 @@ public sealed class AudioSystem
     }
 
     internal void Unschedule(AudioSource source) => _delayed.Remove(source);
+
+    internal void Glide(AudioSource source)
+    {
+        if (!_gliding.Contains(source)) _gliding.Add(source);
+    }
+
+    /// <summary>Fades a device voice to silence over the given seconds of game time, then stops it.</summary>
+    internal void FadeOut(int voice, float from, float seconds) => _fading.Add(new Fade(voice, from, seconds));
+
+    /// <summary>Voices still fading out after their source went.</summary>
+    public int Fading => _fading.Count;
+
+    private void StepVolumes(float dt)
+    {
+        if (_gliding.Count > 0) _gliding.RemoveAll(s => !s.IsAlive || !s.StepGlide(dt));
+        if (_fading.Count == 0) return;
+        var audio = _game.Backend.Audio;
+        foreach (var f in _fading)
+        {
+            f.Time += dt;
+            var left = 1f - Math.Clamp(f.Time / f.Seconds, 0f, 1f);
+            // Squared, so the fall slows as it nears silence, as an ear hears a fade.
+            if (left > 0f && audio.IsPlaying(f.Voice)) audio.SetVolume(f.Voice, f.From * left * left);
+            else audio.Stop(f.Voice);
+        }
+        _fading.RemoveAll(f => f.Time >= f.Seconds || !audio.IsPlaying(f.Voice));
+    }
 
     internal void Update()
     {
@@ -32,6 +70,7 @@ public sealed class AudioSystem
                 }
             }
         }
+        StepVolumes(_game.DeltaTime);
         _game.Assets.Update(_game.FrameCount);
         _game.Backend.Audio.Update();
     }
