@@ -101,7 +101,7 @@ synthesised from our texts, trimmed, levelled and encoded to Vorbis).
   and red apple.
 - **flag-icons** by Panayiotis Lipiridis, MIT, from the npm package
   `@iconify-json/flag` {flags}: `flags/` (tr, en = United States, es, pt, de).
-- Drawn by `tools/images/make_images.py` (original): `balloons/`, `shapes/`,
+- Drawn by `tools/images/make_images.py` and `cast.py` (original): `balloons/`, `shapes/`, `cast/`,
   `bg/`, `game/`, `categories/shapes.png`, {", ".join(f"`foods/{k}.png`" for k in drawn_foods)}.
 
 ## Sounds (`sfx/`)

@@ -21,6 +21,9 @@ HERE = Path(__file__).resolve().parent
 sys.path.insert(0, str(HERE.parent))
 from common import ASSETS, OUT, run, workers  # noqa: E402
 
+sys.path.insert(0, str(HERE))
+import cast  # noqa: E402
+
 IMAGES = ASSETS / "images"
 SVG_OUT = OUT / "svg"
 MODULES = HERE / "node_modules" / "@iconify-json"
@@ -629,6 +632,9 @@ def jobs() -> list[tuple[str, str, int, int]]:
             ("game/target-bubble.png", bubble_svg(), TARGET_PX, TARGET_PX),
             ("game/target-box.png", box_svg(), TARGET_PX, TARGET_PX),
             ("game/halo.png", halo_svg(), HALO_PX, HALO_PX)]
+    for pose, up in (("up", True), ("out", False)):
+        out.append((f"cast/pip-{pose}.png", doc(cast.PX, cast.PX, *cast.pip_svg(up)), cast.PX, cast.PX))
+    out.append(("cast/sunburst.png", doc(1024, 1024, *cast.sunburst_svg()), 1024, 1024))
     return out
 
 

@@ -220,6 +220,7 @@ public static partial class AssetCatalog
         .. Icons.All,
         .. Backgrounds.All,
         .. GameArt.All,
+        .. Cast.All,
     ];
 
     // ------------------------------------------------------------ sounds, music, font

@@ -79,6 +79,8 @@ public static class ShapesSceneContent
             c.bornEffect = born;
             c.kidsSound = kids;
             c.confetti = level.AddChild(Effects.Confetti("confetti", ParticleKind.Confetti, 5.3f));
+            c.confetti.AddChild(CelebrationCast.Build(new Vector3(0f, 5.3f, 0f), new Vector3(0f, -2.1f, 0f),
+                new Vector3(-6.4f, -3.2f, 0f), 2.4f, CelebrationCast.HeldHigh(AssetCatalog.ShapeByKey("star").Image)));
             c.confettiShower = level.AddChild(Effects.Confetti("confettiShower", ParticleKind.ConfettiShower, 5.3f));
             c.blueBalloon = balloons["blue"];
             c.greenBalloon = balloons["green"];
