@@ -374,10 +374,7 @@ def glass_svg() -> str:
             stroke="#ffffff" stroke-opacity=".65" stroke-width="8"/>
       <rect x="16" y="16" width="{n - 32}" height="{n - 32}" rx="32" fill="none"
             stroke="#ffffff" stroke-opacity=".25" stroke-width="3"/>
-      <path d="M230 60 L330 60 L60 350 L60 250 Z" fill="#fff" opacity=".24"/>
-      <path d="M372 60 L404 60 L60 414 L60 388 Z" fill="#fff" opacity=".15"/>
-      <path d="M{n - 56} {n - 250} L{n - 56} {n - 120} L{n - 150} {n - 56} L{n - 230} {n - 56} Z"
-            fill="#fff" opacity=".15"/>'''
+'''  # no diagonal shine: at the pane's size it read as a smudge
     return doc(n, n, inner)
 
 
