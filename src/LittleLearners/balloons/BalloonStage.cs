@@ -91,10 +91,15 @@ public sealed class BalloonStage
         replayButton.SetActive(false);
         homeButton.SetActive(false);
 
+        // Pip peeks up from below while the last balloons float away, until the confetti comes.
+        var peek = CelebrationCast.Peek(new Vector3(0f, ViewCentreY - ViewHalfHeight + 0.9f, 0f), 2.6f, CelebrationCast.Balloons());
+        b.Add(new Entity("pipPeekWatch").With(new PeekScript { Peek = peek, Confetti = confetti })).AddChild(peek);
+
         return new BalloonStage(glass, canvas, replayButton.Get<Button>()!, homeButton.Get<Button>()!, back.Get<Button>()!,
             confetti, shower, kids, congratulations,
             Effects.OneShot(b, "bornEffect", ParticleKind.Birth, extent: 1.1f),
-            BuildExplosion(b));
+            BuildExplosion(b))
+       ;
     }
 
     private static Template BuildExplosion(SceneBuilder b)

@@ -18,11 +18,29 @@ public static class CelebrationCast
     /// <param name="parentAt">The world position of the entity it will hang under (the confetti).</param>
     /// <param name="centre">Where the big moment stands, in world units.</param>
     /// <param name="rest">Where Pip stands after it.</param>
-    public static Entity Build(Vector3 parentAt, Vector3 centre, Vector3 rest, float restWidth, params Prop[] props)
+    public static Entity Build(Vector3 parentAt, Vector3 centre, Vector3 rest, float restWidth, params Prop[] props) =>
+        Make("celebrationCast", parentAt, centre, BigWidth, rest, restWidth, rays: true, props);
+
+    /// <summary>Pip peeking up from below the frame and hopping, waiting for the celebration to come
+    /// (hidden until its game shows it).</summary>
+    public static Entity Peek(Vector3 at, float width, params Prop[] props)
     {
-        var root = new Entity("celebrationCast") { LocalPosition = -parentAt with { Z = 0f } };
-        var rays = root.AddChild(Ui.Sprite("wellDoneRays", AssetCatalog.Cast.Sunburst, RaysWidth, centre, sortingOrder: 55));
-        rays.Add(new Animator { Kind = AnimationKind.Spin, Speed = 12f });
+        var e = Make("pipPeek", Vector3.Zero, at, width, at, width, rays: false, props);
+        e.Get<CheerScript>()!.MomentSeconds = float.MaxValue;
+        e.SetActive(false);
+        return e;
+    }
+
+    private static Entity Make(string name, Vector3 parentAt, Vector3 centre, float width, Vector3 rest, float restWidth,
+        bool rays, Prop[] props)
+    {
+        var root = new Entity(name) { LocalPosition = -parentAt with { Z = 0f } };
+        Entity? shine = null;
+        if (rays)
+        {
+            shine = root.AddChild(Ui.Sprite("wellDoneRays", AssetCatalog.Cast.Sunburst, RaysWidth, centre, sortingOrder: 55));
+            shine.Add(new Animator { Kind = AnimationKind.Spin, Speed = 12f });
+        }
         var pip = root.AddChild(new Entity("Pip") { LocalPosition = centre });
         var up = pip.Add(new SpriteRenderer(AssetCatalog.Cast.PipUp, 1f) { SortingOrder = 57 });
         var arms = pip.Add(new SpriteRenderer(AssetCatalog.Cast.PipOut, 1f) { SortingOrder = 57, Visible = false });
@@ -30,7 +48,7 @@ public static class CelebrationCast
             pip.AddChild(Ui.Sprite("PipHolds", p.Picture, p.Width, new Vector3(p.At, 0f), sortingOrder: 56));
         root.Add(new CheerScript
         {
-            Pip = pip, Up = up, Out = arms, Rays = rays, Centre = centre, BigScale = BigWidth, Rest = rest, RestScale = restWidth,
+            Pip = pip, Up = up, Out = arms, Rays = shine, Centre = centre, BigScale = width, Rest = rest, RestScale = restWidth,
         });
         return root;
     }
