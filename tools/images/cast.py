@@ -76,3 +76,22 @@ def _cos(deg: float) -> float:
 def _sin(deg: float) -> float:
     import math
     return math.sin(math.radians(deg))
+
+
+def garden_bed_svg(ink: str) -> str:
+    """A food's place in the garden: a little wooden bed of dark soil with a sprout waiting in it."""
+    defs = '''<linearGradient id="wood" x1="0" y1="0" x2="0" y2="1">
+      <stop offset="0" stop-color="#c98d52"/><stop offset="1" stop-color="#8d5a2b"/></linearGradient>
+      <radialGradient id="soil" cx="50%" cy="40%" r="60%">
+      <stop offset="0" stop-color="#8d6e63"/><stop offset="1" stop-color="#5d4037"/></radialGradient>'''
+    inner = f'''<rect x="10" y="14" width="236" height="232" rx="46" fill="#000" opacity=".14"/>
+      <rect x="8" y="8" width="240" height="232" rx="46" fill="url(#wood)" stroke="{ink}" stroke-width="8"/>
+      <rect x="34" y="34" width="188" height="180" rx="30" fill="url(#soil)"/>
+      <g fill="#4e342e" opacity=".55"><circle cx="80" cy="170" r="7"/><circle cx="170" cy="180" r="6"/>
+      <circle cx="190" cy="80" r="5"/><circle cx="66" cy="88" r="5"/><circle cx="120" cy="196" r="5"/></g>
+      <path d="M128 150 C128 130 128 118 126 104" stroke="#43a047" stroke-width="9" fill="none" stroke-linecap="round"/>
+      <path d="M126 108 C104 86 80 92 74 104 C92 118 112 118 126 108 Z" fill="#66bb6a" stroke="#2e7d32" stroke-width="5"/>
+      <path d="M127 104 C146 78 172 80 180 92 C164 110 144 114 127 104 Z" fill="#81c784" stroke="#2e7d32" stroke-width="5"/>
+      <rect x="44" y="16" width="120" height="7" rx="3.5" fill="#fff" opacity=".25"/>'''
+    return (f'<svg xmlns="http://www.w3.org/2000/svg" width="256" height="256" viewBox="0 0 256 256">'
+            f'<defs>{defs}</defs>{inner}</svg>')

@@ -339,8 +339,9 @@ def cloud(x: float, y: float, s: float) -> str:
 
 
 def clouds_svg() -> str:
-    inner = cloud(200, 180, 1.1) + cloud(820, 110, 0.8) + cloud(1350, 230, 1.3) + cloud(1750, 90, 0.7) \
-        + cloud(560, 400, 0.6)
+    # Kept out of the top corners, where the home and music buttons sit.
+    inner = cloud(430, 190, 1.1) + cloud(900, 110, 0.8) + cloud(1350, 230, 1.3) + cloud(1580, 70, 0.6) \
+        + cloud(640, 400, 0.6)
     return doc(1920, 540, f'<g opacity=".95">{inner}</g>')
 
 
@@ -628,7 +629,8 @@ def jobs() -> list[tuple[str, str, int, int]]:
             ("game/star.png", star_svg(), 256, 256), ("game/confetti.png", confetti_svg(), 512, 512),
             ("game/target-bubble.png", bubble_svg(), TARGET_PX, TARGET_PX),
             ("game/target-box.png", box_svg(), TARGET_PX, TARGET_PX),
-            ("game/halo.png", halo_svg(), HALO_PX, HALO_PX)]
+            ("game/halo.png", halo_svg(), HALO_PX, HALO_PX),
+            ("game/garden-bed.png", cast.garden_bed_svg(INK), 256, 256)]
     for pose, up in (("up", True), ("out", False)):
         out.append((f"cast/pip-{pose}.png", doc(cast.PX, cast.PX, *cast.pip_svg(up)), cast.PX, cast.PX))
     out.append(("cast/sunburst.png", doc(1024, 1024, *cast.sunburst_svg()), 1024, 1024))
