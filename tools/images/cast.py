@@ -95,3 +95,27 @@ def garden_bed_svg(ink: str) -> str:
       <rect x="44" y="16" width="120" height="7" rx="3.5" fill="#fff" opacity=".25"/>'''
     return (f'<svg xmlns="http://www.w3.org/2000/svg" width="256" height="256" viewBox="0 0 256 256">'
             f'<defs>{defs}</defs>{inner}</svg>')
+
+
+def pip_asleep_svg() -> tuple[str, str]:
+    """Pip curled up asleep for the rest screen: eyes shut, a sleepy smile, a nightcap, a few z's."""
+    body, defs = pip_svg(False)
+    # Shut eyes and a small closed smile over the awake face's eyes and mouth.
+    eyes_open = f'<ellipse cx="200" cy="250" rx="21" ry="28" fill="{INK}"/>'
+    body = body.replace(eyes_open, "")
+    body = body.replace(f'<ellipse cx="312" cy="250" rx="21" ry="28" fill="{INK}"/>', "")
+    body = body.replace('<circle cx="207" cy="240" r="8" fill="#fff"/>', "")
+    body = body.replace('<circle cx="319" cy="240" r="8" fill="#fff"/>', "")
+    start = body.index('<path d="M206 312')
+    end = body.index('<ellipse cx="196" cy="178"')
+    body = body[:start] + f'<path d="M226 322 Q256 344 286 322" stroke="{INK}" stroke-width="9" fill="none" stroke-linecap="round"/>' + body[end:]
+    lids = (f'<path d="M176 254 Q200 274 224 254" stroke="{INK}" stroke-width="10" fill="none" stroke-linecap="round"/>'
+            f'<path d="M288 254 Q312 274 336 254" stroke="{INK}" stroke-width="10" fill="none" stroke-linecap="round"/>')
+    cap = (f'<path d="M150 170 Q240 40 372 150 Q330 110 300 60 Q380 20 440 60 L430 92 Q380 70 340 120 Q366 140 372 150 Z" '
+           f'fill="#5c6bc0" stroke="{INK}" stroke-width="10" stroke-linejoin="round"/>'
+           f'<circle cx="446" cy="76" r="26" fill="#fff" stroke="{INK}" stroke-width="8"/>'
+           f'<path d="M146 176 Q250 120 376 156" stroke="#fff" stroke-width="26" fill="none" stroke-linecap="round"/>')
+    zs = "".join(f'<text x="{x}" y="{y}" font-family="sans-serif" font-weight="bold" font-size="{f}" fill="#fff" '
+                 f'stroke="{INK}" stroke-width="4" paint-order="stroke">z</text>' for x, y, f in ((44, 150, 56), (96, 96, 42)))
+    # The same body, shrunk a little inside the frame so the cap and the z's fit.
+    return f'<g transform="translate(26 40) scale(.9)">{body}{lids}{cap}</g>{zs}', defs

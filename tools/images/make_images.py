@@ -104,7 +104,7 @@ ICONS = {"home": "house", "replay": None,
          "arrow-right": None, "gift": "wrapped-gift", "spin": "cyclone",
          "parents": "gear", "clock": "alarm-clock", "volume": "speaker-high-volume", "kiosk": "locked",
          "fullscreen": "desktop-computer", "ads": "loudspeaker", "more-time": "stopwatch",
-         "rest-moon": "crescent-moon", "rest-bear": "teddy-bear"}
+         "rest-moon": "crescent-moon", "rest-bear": None}
 CATEGORIES = {"letters": "input-latin-uppercase", "numbers": "input-numbers", "animals": "cat-face",
               "vehicles": "automobile", "shapes": None, "foods": None, "sounds": "speaker-high-volume"}
 
@@ -634,6 +634,9 @@ def jobs() -> list[tuple[str, str, int, int]]:
     for pose, up in (("up", True), ("out", False)):
         out.append((f"cast/pip-{pose}.png", doc(cast.PX, cast.PX, *cast.pip_svg(up)), cast.PX, cast.PX))
     out.append(("cast/sunburst.png", doc(1024, 1024, *cast.sunburst_svg()), 1024, 1024))
+    # The rest screen's sleepy bear is Pip, fast asleep.
+    px = ICON_SIZES["rest-bear"]
+    out.append(("icons/rest-bear.png", doc(cast.PX, cast.PX, *cast.pip_asleep_svg()), px, px))
     return out
 
 
