@@ -18,8 +18,9 @@ from synth import RATE, Work, finish, mix, process, sox_new, tone  # noqa: E402
 
 SFX = ASSETS / "sfx"
 LOUDNESS = -20.0  # a touch under the voices, which carry the teaching
-# The cheer comes in bursts: levelled as a whole to -23, its loudest moment is about where a voice is.
-OWN_LOUDNESS = {"cheer": -23.0}
+# The cheer comes in bursts and sits under the voices: levelled as a whole to -28 (8 LU under them),
+# its loudest moment (-23 momentary) stays under a voice, and the game holds it 14 dB further down under the praise.
+OWN_LOUDNESS = {"cheer": -28.0}
 
 
 def pop(w: Work) -> Path:
