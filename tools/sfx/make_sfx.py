@@ -18,9 +18,9 @@ from synth import RATE, Work, finish, mix, process, sox_new, tone  # noqa: E402
 
 SFX = ASSETS / "sfx"
 LOUDNESS = -20.0  # a touch under the voices, which carry the teaching
-# The cheer comes in bursts and sits under the voices: levelled as a whole to -28 (8 LU under them),
+# The cheer comes in bursts and sits under the voices: levelled as a whole to -29 (9 LU under them),
 # its loudest moment (-23 momentary) stays under a voice, and the game holds it 14 dB further down under the praise.
-OWN_LOUDNESS = {"cheer": -28.0}
+OWN_LOUDNESS = {"cheer": -29.0}
 
 
 def pop(w: Work) -> Path:
