@@ -55,6 +55,17 @@ public sealed class AudioSystem
         _fading.RemoveAll(f => f.Time >= f.Seconds || !audio.IsPlaying(f.Voice));
     }
 
+    /// <summary>When the next delayed sound starts, in game time (now while a volume glides or a voice fades
+    /// out: those move every frame); null when none waits.</summary>
+    internal double? NextDue()
+    {
+        if (_gliding.Count > 0 || _fading.Count > 0) return _game.PreciseTime;
+        double? next = null;
+        foreach (var s in _delayed)
+            if (s.IsAlive && s.PendingStart is double due && (next is null || due < next)) next = due;
+        return next;
+    }
+
     internal void Update()
     {
         if (_delayed.Count > 0)
@@ -71,7 +82,7 @@ public sealed class AudioSystem
             }
         }
         StepVolumes(_game.DeltaTime);
-        _game.Assets.Update(_game.FrameCount);
+        _game.Assets.HandOnSounds(_game.FrameCount);
         _game.Backend.Audio.Update();
     }
 }
