@@ -12,6 +12,7 @@ public sealed class CheerScript : Component
     private const float PopIn = 0.45f;
     private const float Hop = 0.36f;
     private const float Aside = 0.6f;
+    private const float KeepCheering = 4f;
 
     private float _t;
 
@@ -37,6 +38,9 @@ public sealed class CheerScript : Component
 
     protected override void Update()
     {
+        // The cheer itself always plays; afterwards, left alone (the end of the book waits for a press), Pip
+        // holds still, as all decorative motion does.
+        if (Game.Stillness.LeftAlone && _t > MomentSeconds + Aside + KeepCheering) return;
         _t += DeltaTime;
         Step(_t);
     }
