@@ -15,7 +15,7 @@ public static class Program
     private static void StartAhead(string assets)
     {
         Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
-        Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
+        Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(Engine.AssetCheck.Passes));
     }
 
     /// <summary>Every picture the home menu loads, shown at once or kept for its panels (the languages' flags,

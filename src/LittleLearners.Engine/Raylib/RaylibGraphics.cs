@@ -300,7 +300,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// costs the start nothing.</summary>
     public TextureHandle? LoadTexture(string path)
     {
-        if (!File.Exists(path)) return null;
+        if (!AssetCheck.Passes(path)) return null;
         var image = _decoded.TryRemove(path, out var ready) ? ready : TakePredecoded(path) ?? TakeAhead(path) ?? RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return null;
         var id = ++_nextId;
@@ -528,7 +528,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints)
     {
-        if (!File.Exists(path)) return null;
+        if (AssetCheck.FontProblem(path, pixelSize, codepoints) is not null) return null;
         var font = FontBake.Take(path, pixelSize, codepoints) ?? FontBake.LoadNow(path, pixelSize, codepoints);
         // A font that fails to load comes back as the built-in one; that is not what was asked for.
         if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
