@@ -126,12 +126,20 @@ public static class GameRunner
     /// <summary>The window and its devices, or null (said on <paramref name="error"/>) when no window opens.</summary>
     private static RaylibBackend? OpenWindow(ProgramOptions options, TextWriter error)
     {
+        var (width, height) = (options.WindowWidth, options.WindowHeight);
+        // Only a size larger than the default can be larger than a screen; the default costs no question.
+        if (width > 1280 || height > 720)
+        {
+            (width, height) = ScreenFit.Within(width, height, ScreenFit.Screen());
+            if ((width, height) != (options.WindowWidth, options.WindowHeight))
+                error.WriteLine($"The window asked for, {options.WindowWidth}x{options.WindowHeight}, is larger than the screen: it opens at {width}x{height}.");
+        }
         try
         {
             return new RaylibBackend(new RaylibWindowOptions
             {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
+                Width = width,
+                Height = height,
                 Fullscreen = options.Fullscreen,
                 DataFolder = options.DataDir,
             });

@@ -24,6 +24,9 @@ public sealed class ProgramFaultsTests : IDisposable
         { "--data-dir EMPTY", "--data-dir wants a folder, but it was given an empty name." },
         { "--seed junk", "--seed wants a whole number" },
         { "--fixed-dt 1e-30 --exit-after 0.001", "from 0.001 to 0.25" },
+        { "--script FIFO", "--script wants a plain file" },
+        { "--window 16384x16384", "from 320x180 to 7680x4320" },
+        { "@/etc/passwd", "Unrecognized command or argument '@/etc/passwd'" },
     };
 
     [Theory]
@@ -31,11 +34,14 @@ public sealed class ProgramFaultsTests : IDisposable
     public void Bad_input_is_refused_in_a_few_plain_lines_with_exit_2_before_any_window_opens(string line, string expected)
     {
         Assert.SkipWhen(line.Contains("/dev/zero", StringComparison.Ordinal) && !File.Exists("/dev/zero"), "This system has no /dev/zero.");
+        Assert.SkipWhen(line.Contains("FIFO", StringComparison.Ordinal) && OperatingSystem.IsWindows(), "Windows has no named pipes among its files.");
         var args = line.Split(' ').Select(a => a switch
         {
             "MANY_BAD_LINES" => Write("bad.txt", string.Concat(Enumerable.Repeat("at 1 jump \u001b[31mred\n", 40_000))),
             "FILE" => Write("not-a-folder", "x"),
             "EMPTY" => "",
+            // A pipe nobody writes to: opening it to read would wait for ever.
+            "FIFO" => Fifo("script.fifo"),
             _ => a,
         }).ToArray();
         var run = ProgramProcess.Run(_dir.FullName, Timeout, args);
@@ -45,6 +51,24 @@ public sealed class ProgramFaultsTests : IDisposable
         Assert.DoesNotContain("System.", run.Error);
         Assert.DoesNotContain('\u001b', run.Error);
         Assert.InRange(run.Error.Length, 1, 20_000);
+    }
+
+    private string Fifo(string name)
+    {
+        var path = Path.Combine(_dir.FullName, name);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        return path;
+    }
+
+    [Fact]
+    public void A_window_larger_than_the_screen_opens_within_it_with_one_line()
+    {
+        if (ProgramProcess.NoDisplayReason() is { } noDisplay) Assert.Skip(noDisplay);
+        var run = ProgramProcess.Run(_dir.FullName, Timeout, "--window", "7680x4320", "--exit-after", "0");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(run.Error.Split('\n'), l => l.StartsWith("The window asked for, 7680x4320, is larger than the screen: it opens at ", StringComparison.Ordinal));
+        Assert.NotEmpty(run.Events("first-frame"));
     }
 
     [Theory]
