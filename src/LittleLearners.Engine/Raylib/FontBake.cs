@@ -25,7 +25,7 @@ public static unsafe class FontBake
     public static void Ahead(string path, int pixelSize, IReadOnlyCollection<int> codepoints)
     {
         // Before the window sets it: raylib tells of every file it loads otherwise.
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(NativeLog.Level);
         var cps = codepoints.ToArray();
         s_ahead.TryAdd(Key(path, pixelSize), Task.Run(() => Bake(path, pixelSize, cps)));
     }

@@ -38,6 +38,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         try
         {
+            NativeLog.QuietSound();
             RL.InitAudioDevice();
             if (!RL.IsAudioDeviceReady()) return 0;
         }

@@ -103,7 +103,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public static void DecodeAhead(IEnumerable<string> paths)
     {
         // Before the window sets it: raylib tells of every file it loads otherwise.
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(NativeLog.Level);
         foreach (var path in paths)
             if (!s_ahead.ContainsKey(path)) s_ahead.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
     }

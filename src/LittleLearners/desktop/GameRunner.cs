@@ -21,6 +21,7 @@ public static class GameRunner
     /// tenth of a second spent in the graphics driver): a head start on what the first frame needs.</param>
     public static int Run(ProgramOptions options, TextWriter error, Action<string>? whileWindowOpens = null)
     {
+        NativeLog.Verbose = options.Verbose;
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptPath is { } scriptPath)
         {

@@ -62,6 +62,16 @@ public sealed class ProgramFaultsTests : IDisposable
     }
 
     [Fact]
+    public void A_start_prints_the_games_own_lines_only()
+    {
+        if (ProgramProcess.NoDisplayReason() is { } noDisplay) Assert.Skip(noDisplay);
+        var run = ProgramProcess.Run(_dir.FullName, Timeout, "--exit-after", "1");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // The game's log lines are marked by their level; the libraries' (ALSA lib ..., WARNING: FONT: ...) are not.
+        Assert.All(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[", l, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_window_larger_than_the_screen_opens_within_it_with_one_line()
     {
         if (ProgramProcess.NoDisplayReason() is { } noDisplay) Assert.Skip(noDisplay);
