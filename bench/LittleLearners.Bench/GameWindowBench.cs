@@ -76,12 +76,13 @@ internal static class GameWindowBench
             using var trace = new Trace();
             var log = new TraceLog(trace, Console.Error);
             var options = new ProgramOptions { DataDir = data };
+            using var settings = ProgramServices.CreateSettings(options, trace, log);
             var scenes = Content.SceneList.Create();
             using var game = new Game(new GameOptions
             {
                 Backend = backend,
                 Clock = new WallClock(),
-                Settings = ProgramServices.CreateSettings(options, trace, log),
+                Settings = settings,
                 Platform = ProgramServices.CreatePlatform(options, trace),
                 Trace = trace,
                 Log = log,

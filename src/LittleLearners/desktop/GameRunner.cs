@@ -57,7 +57,7 @@ public static class GameRunner
         var reading = Ahead(assets, whileWindowOpens, () => ProgramServices.CreateSettings(options, trace, log));
         using var backend = OpenWindow(options, error);
         // Read to the end even without a window: the reading may be moving a damaged file aside.
-        var settings = reading.GetAwaiter().GetResult();
+        using var settings = reading.GetAwaiter().GetResult();
         if (backend is null) return 1;
         if (!backend.Window.IsFullscreen && WindowSettings.FullscreenRemembered(settings)) backend.Window.ToggleFullscreen();
         try
@@ -66,7 +66,8 @@ public static class GameRunner
         }
         catch (Exception ex)
         {
-            // Settings are already on disk (every change is written at once); say what happened and end cleanly.
+            // Settings are written on their own thread, and what is left is written as the run ends; say what
+            // happened and end cleanly.
             error.WriteLine($"LittleLearners stopped after an unexpected error: {ex}");
             return 1;
         }
@@ -77,9 +78,9 @@ public static class GameRunner
     /// before the first frame) and the advertising settings, which the home menu's first frame asks for (a JIT
     /// build spends milliseconds on the first JSON it reads), and last warms up a JIT build on the home menu
     /// (<see cref="StartupWarmUp"/>). All of it is done long before the window is open.</summary>
-    private static Task<ISettingsStore> Ahead(string assets, Action<string>? headStart, Func<ISettingsStore> readSettings)
+    private static Task<TracingSettingsStore> Ahead(string assets, Action<string>? headStart, Func<TracingSettingsStore> readSettings)
     {
-        var settings = new TaskCompletionSource<ISettingsStore>();
+        var settings = new TaskCompletionSource<TracingSettingsStore>();
         var worker = new Thread(() =>
         {
             try

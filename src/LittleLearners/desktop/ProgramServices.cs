@@ -21,8 +21,9 @@ public static class ProgramServices
         return trace;
     }
 
-    public static ISettingsStore CreateSettings(ProgramOptions options, Trace trace, ILog log) =>
-        new TracingSettingsStore(OpenSettings(options.DataDir, log), trace);
+    /// <summary>The settings, written by a thread of their own; disposing them writes what is left.</summary>
+    public static TracingSettingsStore CreateSettings(ProgramOptions options, Trace trace, ILog log) =>
+        new(new WriteBehindSettingsStore(OpenSettings(options.DataDir, log)), trace);
 
     /// <param name="log">Told what failed when a link or the clipboard cannot be served.</param>
     public static IPlatform CreatePlatform(ProgramOptions options, Trace trace, ILog? log = null) =>
