@@ -121,6 +121,42 @@ public sealed class ProgramFaultsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_full_data_disk_leaves_no_temporary_files_behind()
+    {
+        if (ProgramProcess.NoDisplayReason() is { } noDisplay) Assert.Skip(noDisplay);
+        var data = Directory.CreateDirectory(Path.Combine(_dir.FullName, "full")).FullName;
+        Assert.SkipUnless(Tool("mount", "-t", "tmpfs", "-o", "size=8k", "tmpfs", data), "A small disk cannot be mounted here (it needs root on Linux).");
+        try
+        {
+            // Fills the disk to its last bytes, so every file the game writes there fails part of the way.
+            using (var filler = new FileStream(Path.Combine(data, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                try
+                {
+                    while (true) filler.Write(new byte[512]);
+                }
+                catch (IOException)
+                {
+                    // full
+                }
+            }
+            var script = Write("play.txt", "at 0.5 tap numberButton\nat 3 quit\n");
+            for (var start = 0; start < 2; start++)
+            {
+                var run = ProgramProcess.Run(_dir.FullName, Timeout, "--data-dir", data, "--script", script, "--fixed-dt", "0.05", "--exit-after", "5");
+                Assert.True(run.ExitCode == 0, run.ToString());
+            }
+            var left = Directory.GetFiles(data, "*", SearchOption.AllDirectories).Select(Path.GetFileName)
+                .Where(n => n!.EndsWith(".tmp", StringComparison.Ordinal) || n.StartsWith(".write-check", StringComparison.Ordinal));
+            Assert.Empty(left);
+        }
+        finally
+        {
+            Tool("umount", data);
+        }
+    }
+
     private static bool Tool(string name, params string[] args)
     {
         var start = new System.Diagnostics.ProcessStartInfo(name) { RedirectStandardError = true, RedirectStandardOutput = true };
