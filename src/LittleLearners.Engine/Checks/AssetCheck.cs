@@ -31,11 +31,28 @@ public static class AssetCheck
 
     /// <summary>What is wrong with this font for baking these letters at this pixel size, or null.</summary>
     public static string? FontProblem(string path, int pixelSize, IReadOnlyCollection<int> codepoints) =>
-        Verdict(path, $"font@{pixelSize}#{codepoints.Count}", (data, _) => FontProblem(data, pixelSize, codepoints));
+        Verdict(path, $"font@{pixelSize}#{codepoints.Count}", (data, _) => FontCheck.Problem(data, pixelSize, codepoints));
 
-    /// <summary>As <see cref="FontProblem(string, int, IReadOnlyCollection{int})"/>, for a font read already.</summary>
-    public static string? FontProblem(ReadOnlySpan<byte> data, int pixelSize, IReadOnlyCollection<int> codepoints) =>
-        data.Length > MaxFontBytes ? TooLarge(data.Length, MaxFontBytes) : FontCheck.Problem(data, pixelSize, codepoints);
+    /// <summary>As <see cref="FontProblem(string, int, IReadOnlyCollection{int})"/>, for the bytes read from
+    /// <paramref name="path"/> (the verdict is then known for the path too).</summary>
+    public static string? FontProblem(string path, byte[] data, int pixelSize, IReadOnlyCollection<int> codepoints)
+    {
+        var problem = FontProblem(data, pixelSize, codepoints);
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length == data.Length) s_verdicts[$"font@{pixelSize}#{codepoints.Count}|{Path.GetFullPath(path)}"] = (info.Length, info.LastWriteTimeUtc, problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Only the reuse of the verdict is lost.
+        }
+        return problem;
+    }
+
+    private static string? FontProblem(ReadOnlySpan<byte> data, int pixelSize, IReadOnlyCollection<int> codepoints) =>
+        data.Length == 0 ? "the file is empty"
+        : data.Length > MaxFontBytes ? TooLarge(data.Length, MaxFontBytes) : FontCheck.Problem(data, pixelSize, codepoints);
 
     /// <summary>True when <see cref="Problem"/> finds nothing wrong.</summary>
     public static bool Passes(string path) => Problem(path) is null;

@@ -58,6 +58,7 @@ internal static class FontCheck
         foreach (var cp in codepoints)
         {
             var glyph = map.Glyph(data, cp);
+            if (glyph == CharacterMap.Outside) return $"it is corrupt (its character map leads letter U+{cp:X4} outside itself)";
             if (glyph >= glyphs) return $"it is corrupt (letter U+{cp:X4} names a glyph it does not have)";
             var advance = data.U16(hm.Offset + 4L * Math.Min(glyph, longMetrics - 1));
             if (advance * scale > limit) return $"it is corrupt (letter U+{cp:X4} is far too wide)";

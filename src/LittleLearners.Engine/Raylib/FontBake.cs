@@ -81,7 +81,7 @@ public static unsafe class FontBake
         try
         {
             var data = File.ReadAllBytes(path);
-            if (AssetCheck.FontProblem(data, pixelSize, codepoints) is not null) return null;
+            if (AssetCheck.FontProblem(path, data, pixelSize, codepoints) is not null) return null;
             GlyphInfo* glyphs;
             fixed (byte* d = data)
             fixed (int* cps = codepoints)
