@@ -18,6 +18,16 @@ public sealed class SequenceRunner
         return s;
     }
 
+    /// <summary>When the next sequence waiting for seconds resumes, in game time; null when none waits. One that
+    /// waits for a frame, or a frame's end, is like a frame tick: it runs with whatever frame comes next.</summary>
+    internal double? NextDue()
+    {
+        double? next = null;
+        foreach (var s in _running)
+            if (!s.IsDone && s.Kind == Sequence.WaitKind.Seconds && (next is null || s.ResumeAt < next)) next = s.ResumeAt;
+        return next;
+    }
+
     /// <summary>Resumes the sequences whose frame or seconds wait is over (step 5 of the frame).</summary>
     internal void ResumeTimed()
     {

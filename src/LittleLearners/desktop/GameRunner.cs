@@ -2,6 +2,7 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Automation;
 using LittleLearners.Engine.Raylib;
 using LittleLearners.Engine.Services;
+using LittleLearners.Parents;
 
 namespace LittleLearners.Desktop;
 
@@ -18,8 +19,9 @@ public static class GameRunner
     public static int Run(ProgramOptions options) => Run(options, StandardError.Instance);
 
     /// <param name="whileWindowOpens">Given the assets folder on a worker just before the window opens (a
-    /// tenth of a second spent in the graphics driver): a head start on what the first frame needs.</param>
-    public static int Run(ProgramOptions options, TextWriter error, Action<string>? whileWindowOpens = null)
+    /// tenth of a second spent in the graphics driver): a head start on what the first frame needs, handed
+    /// to the window.</param>
+    public static int Run(ProgramOptions options, TextWriter error, Action<string, HeadStart>? whileWindowOpens = null)
     {
         NativeLog.Verbose = options.Verbose;
         IReadOnlyList<ScriptCommand>? script = null;
@@ -54,8 +56,9 @@ public static class GameRunner
         }
 
         var log = new TraceLog(trace, error);
-        var reading = Ahead(assets, whileWindowOpens, () => ProgramServices.CreateSettings(options, trace, log));
-        using var backend = OpenWindow(options, error);
+        var headStart = new HeadStart();
+        var reading = Ahead(assets, whileWindowOpens is null ? null : a => whileWindowOpens(a, headStart), () => ProgramServices.CreateSettings(options, trace, log));
+        using var backend = OpenWindow(options, headStart, error);
         // Read to the end even without a window: the reading may be moving a damaged file aside.
         using var settings = reading.GetAwaiter().GetResult();
         if (backend is null) return 1;
@@ -126,7 +129,7 @@ public static class GameRunner
     }
 
     /// <summary>The window and its devices, or null (said on <paramref name="error"/>) when no window opens.</summary>
-    private static RaylibBackend? OpenWindow(ProgramOptions options, TextWriter error)
+    private static RaylibBackend? OpenWindow(ProgramOptions options, HeadStart headStart, TextWriter error)
     {
         var (width, height) = (options.WindowWidth, options.WindowHeight);
         // Only a size larger than the default can be larger than a screen; the default costs no question.
@@ -144,6 +147,7 @@ public static class GameRunner
                 Height = height,
                 Fullscreen = options.Fullscreen,
                 DataFolder = options.DataDir,
+                HeadStart = headStart,
             });
         }
         catch (InvalidOperationException ex)
@@ -176,12 +180,20 @@ public static class GameRunner
             AssetsRoot = assets,
             DefaultFont = Content.AssetCatalog.Fonts.Main,
         });
+        var altFrame = long.MinValue / 2;
         game.KeyPressed += key =>
         {
+            // Alt let go before the frame that sees F4 (a quick Alt+F4) still makes Alt+F4.
+            if (key is "LeftAlt" or "RightAlt") altFrame = game.FrameCount;
             // A kiosk stays in full screen: the desktop is not a key away.
-            if (key == "F11" && !Shell.ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
+            if (key == "F11" && !ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
+            // A kiosk holding the keyboard keeps Alt+F4 from the window manager: the game answers it as the
+            // manager's close request would, with the quit ring.
+            if (key == "F4" && (backend.Input.AltHeld || game.FrameCount - altFrame <= 10) && ParentSettings.In(game).Kiosk) game.RequestClose();
         };
         backend.Window.FullscreenChanged += on => WindowSettings.RememberFullscreen(settings, on);
+        backend.Window.KeyboardHeld += held => trace.Emit("keyboard-hold", Trace.F("held", held));
+        backend.Window.KeyboardRefused += log.Warning;
         // Crash reports and analytics live beside the settings.
         Services.ServicesSettings.In(game).DataFolder = options.DataDir;
         trace.Emit("window", Trace.F("every_press", backend.Window.ReportsEveryPress), Trace.F("fullscreen", backend.Window.IsFullscreen));
@@ -199,7 +211,12 @@ public static class GameRunner
             // until the window's next event.
             if (!backend.Window.IsVisible)
             {
-                if (!hidden) game.OutOfSightNow();
+                if (!hidden)
+                {
+                    game.OutOfSightNow();
+                    // Out of sight, the desktop has the keyboard back; it is taken again once the game is in front.
+                    backend.Window.ReleaseKeyboard();
+                }
                 hidden = true;
                 backend.Window.WaitForEvents(HiddenWakeSeconds);
                 continue;
@@ -212,6 +229,10 @@ public static class GameRunner
                 if (game.QuitRequested) break;
                 game.Step();
                 failedInARow = 0;
+                // A still frame was not drawn, so it did not poll the window: wait for input (or the next timer)
+                // instead. A script's timed input and a fixed clock keep the frame rate's pace.
+                if (game.Stillness.LastFrameStill)
+                    backend.Window.WaitForEvents(player is null && options.FixedDt is null ? game.Stillness.RestSeconds : Stillness.ShortestRest);
             }
             catch (Exception ex)
             {

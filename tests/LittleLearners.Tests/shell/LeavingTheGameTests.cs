@@ -1,10 +1,12 @@
 using System.Numerics;
 using LittleLearners.Engine.Headless;
+using LittleLearners.Parents;
 using LittleLearners.Shell;
+using LittleLearners.Tests.Parents;
 
 namespace LittleLearners.Tests.Shell;
 
-/// <summary>Rate, share and quit: what they do, and that only a parent's two-second hold gets there.</summary>
+/// <summary>Rate, share and quit: what they do, and that only a parent's hold and the grown-ups' answer get there.</summary>
 public class LeavingTheGameTests
 {
     private static readonly string[] s_musicStates = ["", "on", "off"];
@@ -40,6 +42,10 @@ public class LeavingTheGameTests
 
         s.Hold(e, 5f);
         s.Frame();
+        // The hold alone asks the grown-ups' question; only its answer leaves.
+        Assert.False(SomethingLeft(s));
+        s.AnswerGate();
+        s.Frame();
         Assert.True(SomethingLeft(s));
         Assert.Single(s.Events("gate"));
         Assert.Empty(s.Errors);
@@ -51,16 +57,30 @@ public class LeavingTheGameTests
     public void Rate_opens_the_store_app_or_else_the_store_web_page(bool marketHandled, string[] opened)
     {
         using var s = ShellPlay.Home(lang: "pt", urlOpens: marketHandled);
-        s.Hold(s.Find("rateUs"), 2f);
+        s.HoldAndAnswer(s.Find("rateUs"));
         Assert.Equal(opened, s.Platform.OpenedUrls);
         Assert.False(s.Game.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("en", "The game's page could not be opened: no web browser or store app answered.")]
+    [InlineData("de", "Die Seite des Spiels ließ sich nicht öffnen: Kein Browser und kein Store hat geantwortet.")]
+    public void Rate_with_nothing_to_open_the_page_says_so_on_screen_for_a_while(string lang, string message)
+    {
+        using var s = ShellPlay.Home(lang: lang, urlOpens: false);
+        s.HoldAndAnswer(s.Find("rateUs"));
+        s.Frame(2);
+        Assert.Equal([MarketLink, StorePage], s.Platform.OpenedUrls);
+        Assert.Contains(s.Backend.Graphics.LastFrameTexts, t => t.Text == message);
+        s.Advance(LittleLearners.Parents.ParentsMessage.Seconds + 0.5f);
+        Assert.DoesNotContain(s.Backend.Graphics.LastFrameTexts, t => t.Text == message);
     }
 
     [Fact]
     public void Quit_ends_the_game()
     {
         using var s = ShellPlay.Home(lang: "en");
-        s.Hold(s.Find("quitFunction"), 2f);
+        s.HoldAndAnswer(s.Find("quitFunction"));
         Assert.True(s.Game.QuitRequested);
         Assert.Single(s.Events("quit"));
     }
@@ -123,6 +143,8 @@ public class LeavingTheGameTests
         Assert.Equal(notice, s.Backend.Graphics.LastFrameTexts.Any(t => t.Text == HomeScript.ChooserTitle));
         var warned = s.Events("log").Any(e => e.Str("level") == "warning" && e.Str("text").StartsWith("Sharing did nothing", StringComparison.Ordinal));
         Assert.Equal(!notice, warned);
+        // With nothing to share with, the grown-up reads why on the screen.
+        Assert.Equal(!notice, s.Backend.Graphics.LastFrameTexts.Any(t => t.Text == LittleLearners.Parents.ParentsTexts.English.ShareNothing));
     }
 
     [Fact]
