@@ -60,7 +60,8 @@ public static class GameRunner
         var reading = Ahead(assets, whileWindowOpens is null ? null : a => whileWindowOpens(a, headStart), () => ProgramServices.CreateSettings(options, trace, log));
         using var backend = OpenWindow(options, headStart, error);
         // Read to the end even without a window: the reading may be moving a damaged file aside.
-        using var settings = reading.GetAwaiter().GetResult();
+        var settings = reading.GetAwaiter().GetResult();
+        using var finish = new Finally(() => ProgramServices.Finish(settings));
         if (backend is null) return 1;
         if (!backend.Window.IsFullscreen && WindowSettings.FullscreenRemembered(settings)) backend.Window.ToggleFullscreen();
         try
@@ -81,9 +82,9 @@ public static class GameRunner
     /// before the first frame) and the advertising settings, which the home menu's first frame asks for (a JIT
     /// build spends milliseconds on the first JSON it reads), and last warms up a JIT build on the home menu
     /// (<see cref="StartupWarmUp"/>). All of it is done long before the window is open.</summary>
-    private static Task<TracingSettingsStore> Ahead(string assets, Action<string>? headStart, Func<TracingSettingsStore> readSettings)
+    private static Task<ISettingsStore> Ahead(string assets, Action<string>? headStart, Func<ISettingsStore> readSettings)
     {
-        var settings = new TaskCompletionSource<TracingSettingsStore>();
+        var settings = new TaskCompletionSource<ISettingsStore>();
         var worker = new Thread(() =>
         {
             try
@@ -262,5 +263,11 @@ public static class GameRunner
     {
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         trace.Emit("first-frame", Trace.F("ms", Math.Round(since.TotalMilliseconds, 1)), Trace.F("unix_ms", startUnixMs));
+    }
+
+    /// <summary>Runs an action when disposed: the settings are finished however the run ends.</summary>
+    private sealed class Finally(Action action) : IDisposable
+    {
+        public void Dispose() => action();
     }
 }
