@@ -7,6 +7,13 @@ namespace LittleLearners.Engine;
 /// inside the file, a PCM format the decoder plays, the samples) and MP3 (its first frames).</summary>
 internal static class SoundCheck
 {
+    /// <summary>The game's longest sound (its music) lasts under a minute; a short clip is decoded whole, so a
+    /// small file of hours of silence would fill the memory.</summary>
+    public const double MaxSeconds = 10 * 60;
+
+    private static string TooLong(double seconds) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"it lasts {seconds / 60:0.#} minutes, more than the {MaxSeconds / 60:0} the game allows");
+
     public static string? Problem(ReadOnlySpan<byte> data, string extension) => extension.ToLowerInvariant() switch
     {
         ".ogg" => Ogg(data),
@@ -60,13 +67,13 @@ internal static class SoundCheck
             if ((flags & 4) != 0)
             {
                 if (at != data.Length) return "it is corrupt (there is more after its end)";
-                return Vorbis(packets);
+                return Vorbis(packets, BinaryPrimitives.ReadInt64LittleEndian(pageBytes[6..]));
             }
         }
         return "it is cut short";
     }
 
-    private static string? Vorbis(List<byte[]> packets)
+    private static string? Vorbis(List<byte[]> packets, long samples)
     {
         if (packets.Count < 3) return "it is corrupt (its headers are missing)";
         var id = packets[0];
@@ -78,7 +85,8 @@ internal static class SoundCheck
             || small < 6 || large > 13 || small > large || (id[29] & 1) == 0)
             return "it is corrupt (its format header is not valid)";
         if (!Header(packets[1], 3) || !Header(packets[2], 5)) return "it is corrupt (its headers are not valid)";
-        return null;
+        if (samples < 0) return "it is corrupt (its length is not valid)";
+        return samples / (double)rate > MaxSeconds ? TooLong(samples / (double)rate) : null;
     }
 
     private static bool Header(byte[] packet, byte type) => packet.Length >= 7 && packet[0] == type && packet.AsSpan(1, 6).SequenceEqual("vorbis"u8);
@@ -87,6 +95,7 @@ internal static class SoundCheck
     {
         if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data[8..12].SequenceEqual("WAVE"u8)) return "it is not a WAV sound";
         var format = false;
+        long byteRate = 1;
         for (long at = 12; at + 8 <= data.Length;)
         {
             var id = data.Slice((int)at, 4);
@@ -96,7 +105,8 @@ internal static class SoundCheck
             {
                 if (!format) return "it is corrupt (its samples come before their format)";
                 if (size == 0) return "it holds no sound";
-                return body + size <= data.Length ? null : "it is cut short";
+                if (body + size > data.Length) return "it is cut short";
+                return size / (double)byteRate > MaxSeconds ? TooLong(size / (double)byteRate) : null;
             }
             if (body + size > data.Length) return "it is cut short";
             if (id.SequenceEqual("fmt "u8))
@@ -109,6 +119,7 @@ internal static class SoundCheck
                 if (tag is not (1 or 3 or 0xFFFE) || channels is 0 or > 8 || rate is < 8000 or > 192000 || bits is not (8 or 16 or 24 or 32) || align != channels * bits / 8)
                     return "its sound format is not one the game plays (plain PCM, 8 to 32 bits, 1 to 8 channels)";
                 format = true;
+                byteRate = rate * align;
             }
             at = body + size + (size & 1);
         }
@@ -133,18 +144,25 @@ internal static class SoundCheck
             if (at >= data.Length) return "it is cut short";
         }
         // Three frames one after another, each where the one before says it ends: no stray bytes pass as sound.
+        var start = at;
+        var bitsPerSecond = 0;
         for (var frame = 0; frame < 3 && at < data.Length; frame++)
         {
             if (at + 4 > data.Length) return "it is cut short";
             var h = BinaryPrimitives.ReadUInt32BigEndian(data[(int)at..]);
-            if (Mp3Frame(h) is not { } length) return frame == 0 ? "it is not an MP3 sound" : "it is corrupt (a frame is not where it should be)";
+            if (Mp3Frame(h, out var kbps) is not { } length) return frame == 0 ? "it is not an MP3 sound" : "it is corrupt (a frame is not where it should be)";
+            if (frame == 0) bitsPerSecond = kbps * 1000;
             at += length;
         }
-        return at <= data.Length ? null : "it is cut short";
+        if (at > data.Length) return "it is cut short";
+        // As long as its first frame's rate says.
+        var seconds = (data.Length - start) * 8.0 / bitsPerSecond;
+        return seconds > MaxSeconds ? TooLong(seconds) : null;
     }
 
-    private static int? Mp3Frame(uint h)
+    private static int? Mp3Frame(uint h, out int kbps)
     {
+        kbps = 0;
         if ((h & 0xFFE00000) != 0xFFE00000) return null;
         int version = (int)(h >> 19) & 3, layer = (int)(h >> 17) & 3, bitrate = (int)(h >> 12) & 0xF, rateIndex = (int)(h >> 10) & 3, padding = (int)(h >> 9) & 1;
         if (version == 1 || layer == 0 || bitrate is 0 or 15 || rateIndex == 3) return null;
@@ -152,7 +170,7 @@ internal static class SoundCheck
         var rate = rates[rateIndex];
         var mpeg1 = version == 3;
         var table = layer switch { 3 => mpeg1 ? 0 : 3, 2 => mpeg1 ? 1 : 4, _ => mpeg1 ? 2 : 4 };
-        var kbps = s_kbps[table][bitrate];
+        kbps = s_kbps[table][bitrate];
         return layer == 3
             ? (12 * kbps * 1000 / rate + padding) * 4
             : (layer == 1 && !mpeg1 ? 72 : 144) * kbps * 1000 / rate + padding;

@@ -80,6 +80,60 @@ public sealed class AssetCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_small_sound_that_lasts_for_hours_is_refused()
+    {
+        var ogg = BrokenAssets.Real(BrokenAssets.Sound);
+        var last = ogg.AsSpan().LastIndexOf("OggS"u8);
+        // Eleven hours of samples at 44.1 kHz, as the last page tells the decoder.
+        BinaryPrimitives.WriteInt64LittleEndian(ogg.AsSpan(last + 6), 44_100L * 3600 * 11);
+        BinaryPrimitives.WriteUInt32LittleEndian(ogg.AsSpan(last + 22), LittleLearners.Engine.Crc32.OggPage(ogg.AsSpan(last)));
+        var path = Path("long.ogg");
+        File.WriteAllBytes(path, ogg);
+        Assert.Contains("it lasts 660 minutes", AssetCheck.Problem(path));
+
+        var wav = Path("long.wav");
+        File.WriteAllBytes(wav, Wav(8000, 11 * 60 * 8000));
+        Assert.Contains("it lasts 11 minutes", AssetCheck.Problem(wav));
+        File.WriteAllBytes(wav, Wav(8000, 8000));
+        Assert.Null(AssetCheck.Problem(wav));
+    }
+
+    [Fact]
+    public void An_mp3_passes_when_its_frames_follow_one_another()
+    {
+        // MPEG-1 layer III, 128 kbit/s, 44.1 kHz: 417 bytes a frame.
+        var frames = new byte[417 * 3];
+        for (var f = 0; f < 3; f++) new byte[] { 0xFF, 0xFB, 0x90, 0x00 }.CopyTo(frames, 417 * f);
+        var path = Path("three.mp3");
+        File.WriteAllBytes(path, frames);
+        Assert.Null(AssetCheck.Problem(path));
+        File.WriteAllBytes(path, frames[..900]);
+        Assert.Contains("cut short", AssetCheck.Problem(path));
+        frames[417] = 0;
+        File.WriteAllBytes(path, frames);
+        Assert.Contains("a frame is not where it should be", AssetCheck.Problem(path));
+    }
+
+    /// <summary>A WAV of 8-bit mono silence.</summary>
+    private static byte[] Wav(int rate, int samples)
+    {
+        var wav = new byte[44 + samples];
+        "RIFF"u8.CopyTo(wav);
+        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(4), 36 + samples);
+        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
+        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(22), 1);
+        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(24), rate);
+        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(28), rate);
+        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(32), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(34), 8);
+        "data"u8.CopyTo(wav.AsSpan(36));
+        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(40), samples);
+        return wav;
+    }
+
+    [Fact]
     public void Pictures_as_large_as_the_layout_shows_pass_and_larger_ones_do_not()
     {
         var path = Path("pic.png");
