@@ -8,8 +8,12 @@ namespace LittleLearners.Engine.Services;
 /// false) stay in the file untouched.</summary>
 internal sealed class SettingsFileFormat
 {
-    private SettingsFileFormat(Dictionary<string, string> values, Dictionary<string, JsonElement> written, List<(string Key, string Kind)> ignored)
+    // The file as read (its comments are kept from here); empty for no file.
+    private readonly byte[] _bytes = [];
+
+    private SettingsFileFormat(Dictionary<string, string> values, Dictionary<string, JsonElement> written, List<(string Key, string Kind)> ignored, byte[]? bytes = null)
     {
+        _bytes = bytes ?? [];
         Values = values;
         Written = written;
         Ignored = ignored;
@@ -51,7 +55,7 @@ internal sealed class SettingsFileFormat
                 reason = $"it holds {Kind(document.RootElement.ValueKind)} instead of named settings";
                 return null;
             }
-            var file = new SettingsFileFormat(new(StringComparer.Ordinal), new(StringComparer.Ordinal), []);
+            var file = new SettingsFileFormat(new(StringComparer.Ordinal), new(StringComparer.Ordinal), [], bytes.ToArray());
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 // A key written twice: the last one counts, as a JSON reader would take it.
@@ -78,8 +82,72 @@ internal sealed class SettingsFileFormat
     }
 
     /// <summary>The file for these settings: this file's values in its order (as written, where the game's value
-    /// is the one read), those it does not read kept, new keys after them as text.</summary>
+    /// is the one read), those it does not read kept, its comments kept, new keys after them as text.</summary>
     public byte[] Write(IReadOnlyDictionary<string, string> settings)
+    {
+        if (_bytes.Length > 0)
+        {
+            try
+            {
+                return Rewrite(settings);
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+            {
+                // A comment where the writer cannot put one: the values are kept, the comments are not.
+            }
+        }
+        return WriteValues(settings);
+    }
+
+    /// <summary>The file read again token by token, comments and all, with the game's changed values put in.</summary>
+    private byte[] Rewrite(IReadOnlyDictionary<string, string> settings)
+    {
+        var reader = new Utf8JsonReader(_bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Allow, AllowTrailingCommas = true });
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            while (reader.Read())
+            {
+                if (reader.CurrentDepth == 1 && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var key = reader.GetString()!;
+                    if (settings.TryGetValue(key, out var value) && !(Values.TryGetValue(key, out var read) && read == value))
+                    {
+                        json.WriteString(key, value);
+                        // The old value, and any comment before it, give way to the new one.
+                        do reader.Read(); while (reader.TokenType == JsonTokenType.Comment);
+                        reader.Skip();
+                        continue;
+                    }
+                }
+                if (reader.CurrentDepth == 0 && reader.TokenType == JsonTokenType.EndObject)
+                    foreach (var (key, value) in settings)
+                        if (!Written.ContainsKey(key)) json.WriteString(key, value);
+                Copy(ref reader, json);
+            }
+        }
+        return stream.ToArray();
+    }
+
+    private static void Copy(ref Utf8JsonReader reader, Utf8JsonWriter json)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject: json.WriteStartObject(); break;
+            case JsonTokenType.EndObject: json.WriteEndObject(); break;
+            case JsonTokenType.StartArray: json.WriteStartArray(); break;
+            case JsonTokenType.EndArray: json.WriteEndArray(); break;
+            case JsonTokenType.PropertyName: json.WritePropertyName(reader.GetString()!); break;
+            case JsonTokenType.String: json.WriteStringValue(reader.GetString()); break;
+            case JsonTokenType.Number: json.WriteRawValue(reader.ValueSpan, skipInputValidation: true); break;
+            case JsonTokenType.True: json.WriteBooleanValue(true); break;
+            case JsonTokenType.False: json.WriteBooleanValue(false); break;
+            case JsonTokenType.Null: json.WriteNullValue(); break;
+            case JsonTokenType.Comment: json.WriteCommentValue(reader.GetComment()); break;
+        }
+    }
+
+    private byte[] WriteValues(IReadOnlyDictionary<string, string> settings)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))

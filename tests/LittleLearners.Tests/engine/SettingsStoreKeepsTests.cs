@@ -48,6 +48,30 @@ public sealed class SettingsStoreKeepsTests : IDisposable
         Assert.All(Warnings(), w => Assert.Contains("leaves the value in the file", w));
     }
 
+    [Fact]
+    public void Comments_stay_where_a_person_wrote_them()
+    {
+        WriteFile("""
+            // Set by the school's admin: do not change.
+            {
+              "playMinutes": 30, // half an hour
+              /* the corner stays locked */
+              "kiosk": "on",
+              "LangOption": "en",
+            }
+            """);
+        var store = new FileSettingsStore(Folder, _log);
+        store.SetString("LangOption", "tr");
+        store.SetString("musicState", "off");
+
+        var text = File.ReadAllText(SettingsFile);
+        foreach (var comment in new[] { "Set by the school's admin: do not change.", "half an hour", "the corner stays locked" })
+            Assert.Contains(comment, text);
+        var reread = new FileSettingsStore(Folder, _log);
+        Assert.Equal(("30", "on", "tr", "off"), (reread.GetString("playMinutes"), reread.GetString("kiosk"), reread.GetString("LangOption"), reread.GetString("musicState")));
+        Assert.Empty(Warnings());
+    }
+
     [Theory]
     [InlineData("outside settings")]
     [InlineData("/etc/passwd")]
