@@ -16,7 +16,7 @@ public static class Program
     private static void StartAhead(string assets, Engine.Raylib.HeadStart ahead)
     {
         ahead.BakeFont(assets, Content.AssetCatalog.Fonts.Main);
-        ahead.DecodePictures(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(Engine.AssetCheck.Passes));
+        ahead.DecodePictures(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
     }
 
     /// <summary>Every picture the home menu loads, shown at once or kept for its panels (the languages' flags,

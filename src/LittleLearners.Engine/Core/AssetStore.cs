@@ -48,7 +48,8 @@ public sealed class AssetStore : IDisposable
     /// <summary>Lets the device decode the pictures these entities will ask for, all at once.</summary>
     internal void Prefetch(IEnumerable<Entity> roots)
     {
-        var paths = PicturePaths(roots).Where(p => !_textures.ContainsKey(p)).Select(FullPath).Where(p => Problem(p) is null).ToArray();
+        // The device checks each file on its decoding workers; the load after says what is wrong.
+        var paths = PicturePaths(roots).Where(p => !_textures.ContainsKey(p)).Select(FullPath).ToArray();
         if (paths.Length > 0) _graphics.Prefetch(paths);
     }
 
@@ -72,7 +73,7 @@ public sealed class AssetStore : IDisposable
     {
         foreach (var path in paths)
         {
-            if (_textures.ContainsKey(path) || _picturesAhead.Contains(path) || Problem(FullPath(path)) is not null) continue;
+            if (_textures.ContainsKey(path) || _picturesAhead.Contains(path) || !File.Exists(FullPath(path))) continue;
             _picturesAhead.Add(path);
             _graphics.Predecode(FullPath(path));
         }

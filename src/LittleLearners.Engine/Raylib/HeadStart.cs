@@ -18,7 +18,7 @@ public sealed class HeadStart
         // Before the window sets it: raylib tells of every file it loads otherwise.
         RL.SetTraceLogLevel(NativeLog.Level);
         foreach (var path in paths)
-            if (!_pictures.ContainsKey(path)) _pictures.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
+            if (!_pictures.ContainsKey(path)) _pictures.TryAdd(path, Task.Run(() => AssetCheck.Passes(path) ? RL.LoadImage(path) : default));
     }
 
     /// <summary>Starts baking a font the labels will use (a path under the assets folder).</summary>
