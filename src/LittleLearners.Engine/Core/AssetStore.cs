@@ -139,7 +139,8 @@ public sealed class AssetStore : IDisposable
     public void PrepareClip(string? path)
     {
         if (string.IsNullOrEmpty(path) || _clips.ContainsKey(path) || _ahead.Contains(path) || _waiting.Contains(path)) return;
-        if (Problem(FullPath(path)) is null) _waiting.Add(path);
+        // The device's decoder checks the file on its own thread; the load after says what is wrong.
+        if (File.Exists(FullPath(path))) _waiting.Add(path);
     }
 
     /// <summary>Sounds asked for ahead that are not loaded yet (waiting or decoding).</summary>
