@@ -141,7 +141,7 @@ internal sealed class SmoothShapes
     {
         if (points.Length < 3 || color.A == 0) return;
         var n = Outline(points);
-        if (RoundEdges && n > 2 && FanCentre(points, n) is { } centre)
+        if (RoundEdges && n > 2 && RimCostsMore(n) && FanCentre(points, n) is { } centre)
         {
             FadingFan(centre, n, color);
             return;
@@ -209,6 +209,23 @@ internal sealed class SmoothShapes
         }
         End();
     }
+
+    /// <summary>Whether a rim of thin triangles round this outline would cost more than fading the whole shape
+    /// in the shader: under software GL a thin triangle costs about what a few thousand shaded pixels cost, and
+    /// the fading shader costs more per pixel than flat colour (a large rectangle keeps its four-sided rim).</summary>
+    private bool RimCostsMore(int n)
+    {
+        var loop = _loop.AsSpan(0, n);
+        var area = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var (a, b) = (loop[i], loop[(i + 1) % n]);
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        return MathF.Abs(area) / 2f / (Feather * Feather) < n * PixelsPerRimEdge;
+    }
+
+    private const float PixelsPerRimEdge = 3000f;
 
     /// <summary>The outline pushed out by a rim width, mitred at the corners.</summary>
     private Span<Vector2> Pushed(ReadOnlySpan<Vector2> loop, float side)
