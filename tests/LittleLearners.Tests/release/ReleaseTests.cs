@@ -71,7 +71,7 @@ public sealed partial class ReleaseTests : IClassFixture<ReleaseBuild>
     {
         var work = Fresh("reference");
         File.WriteAllText(Path.Combine(work, "home.txt"), HomeScript);
-        var run = ProgramProcess.Run(work, Timeout, "--script", "home.txt", "--screenshot-dir", "shots",
+        var run = ProgramProcess.Run(work, Timeout, ReleaseBuild.ShippedAdvertising(), "--script", "home.txt", "--screenshot-dir", "shots",
             "--fixed-dt", "0.0166667", "--seed", "3", "--system-language", "en");
         Assert.True(run.ExitCode == 0, run.ToString());
         return Path.Combine(work, "shots", "home.png");
