@@ -112,6 +112,16 @@ public sealed class AssetStore : IDisposable
         }
     }
 
+    /// <summary>Whether a picture is opaque all over by its file's format (looked at once per path).</summary>
+    public bool IsOpaque(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return false;
+        if (!_opaque.TryGetValue(path, out var opaque)) _opaque[path] = opaque = PngHeader.Opaque(FullPath(path));
+        return opaque;
+    }
+
+    private readonly Dictionary<string, bool> _opaque = new(StringComparer.Ordinal);
+
     public TextureHandle? Texture(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
