@@ -47,7 +47,9 @@ public sealed class ReleaseBuild : IDisposable
         foreach (var entry in new[] { "src", "assets", "packaging", "tools/release.sh", "LICENSE.txt", "Directory.Build.props", "Directory.Packages.props", ".editorconfig" })
             CopySource(Path.Combine(root, entry), Path.Combine(copy, entry));
         var dist = Path.Combine(Scratch.FullName, "dist");
-        var (code, output) = Run(copy, TimeSpan.FromMinutes(40), new Dictionary<string, string?> { ["DIST"] = dist }, "bash", "tools/release.sh");
+        // Built beside the tests that run real windows: at a lower priority, so that it takes only the time they leave.
+        string[] build = System.IO.File.Exists("/usr/bin/nice") ? ["/usr/bin/nice", "-n", "10", "bash", "tools/release.sh"] : ["bash", "tools/release.sh"];
+        var (code, output) = Run(copy, TimeSpan.FromMinutes(40), new Dictionary<string, string?> { ["DIST"] = dist }, build[0], build[1..]);
         if (code != 0) throw new InvalidOperationException($"tools/release.sh failed (exit {code}):\n{output}");
         var tarball = Directory.GetFiles(dist, "LittleLearners-*-linux-x64.tar.gz").Single();
         var name = Path.GetFileName(tarball);

@@ -6,12 +6,14 @@ namespace LittleLearners.Tests.Window;
 
 /// <summary>The kiosk in a real window under a real window manager: Alt+F4, which the manager turns into a
 /// request to close the window, does not end the game; the parent's two-second hold on the quit ring does.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class KioskWindowTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-kiosk-");
     private Process? _manager;
+    private TestDisplay? _display;
+
+    private TestDisplay Display => _display ??= TestDisplay.Open();
 
     // twm places windows without asking, with no title bars, and deletes the window under the pointer on Alt+F4.
     private const string Twmrc = """
@@ -39,7 +41,7 @@ public sealed class KioskWindowTests : IDisposable
         var data = Directory.CreateDirectory(Path.Combine(_dir.FullName, "data")).FullName;
         File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{"LangOption":"en","kiosk":"{{(kiosk ? "on" : "off")}}"}""");
         var trace = Path.Combine(_dir.FullName, "trace.jsonl");
-        using var game = ProgramProcess.Launch(_dir.FullName, "--data-dir", data, "--trace", trace, "--exit-after", "60", "--window", "1000x600");
+        using var game = ProgramProcess.Launch(Display, _dir.FullName, "--data-dir", data, "--trace", trace, "--exit-after", "60", "--window", "1000x600");
         try
         {
             Assert.True(Until(() => Events(trace).Any(e => Name(e) == "first-frame")), "the game never showed its first frame");
@@ -82,7 +84,7 @@ public sealed class KioskWindowTests : IDisposable
         }
     }
 
-    private static (int W, int H) Size(string window)
+    private (int W, int H) Size(string window)
     {
         var geometry = Xdotool("getwindowgeometry", window).Split('\n').First(l => l.Contains("Geometry:", StringComparison.Ordinal));
         var size = geometry[(geometry.IndexOf(':') + 1)..].Trim().Split('x');
@@ -90,7 +92,7 @@ public sealed class KioskWindowTests : IDisposable
     }
 
     /// <summary>A point of the 1920x1080 frame in the window's pixels, through its letterbox.</summary>
-    private static (string X, string Y) WindowPoint(string window, float fx, float fy)
+    private (string X, string Y) WindowPoint(string window, float fx, float fy)
     {
         var (w, h) = Size(window);
         var scale = MathF.Min(w / 1920f, h / 1080f);
@@ -108,6 +110,7 @@ public sealed class KioskWindowTests : IDisposable
         start.ArgumentList.Add(rc);
         start.Environment["LANG"] = "C";
         start.Environment["LC_ALL"] = "C";
+        Display.Apply(start);
         _manager = Process.Start(start);
         _manager?.ErrorDataReceived += (_, _) => { };
         _manager?.BeginErrorReadLine();
@@ -115,10 +118,11 @@ public sealed class KioskWindowTests : IDisposable
         Assert.SkipWhen(_manager is null || _manager.HasExited, "twm could not start here (another window manager running?).");
     }
 
-    private static string Xdotool(params string[] args)
+    private string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo(Tool("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
+        Display.Apply(start);
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit(10_000);
@@ -164,6 +168,7 @@ public sealed class KioskWindowTests : IDisposable
     {
         if (_manager is { HasExited: false }) _manager.Kill();
         _manager?.Dispose();
+        _display?.Dispose();
         try { _dir.Delete(recursive: true); }
         catch (IOException) { }
     }

@@ -1,13 +1,19 @@
 namespace LittleLearners.Tests.Window;
 
 /// <summary>The built program given what a tester throws at it: endless or huge input, wrong folders, a full disk.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class ProgramFaultsTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-faults-");
+    private TestDisplay? _display;
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    private TestDisplay Display => _display ??= TestDisplay.Open();
+
+    public void Dispose()
+    {
+        _display?.Dispose();
+        _dir.Delete(recursive: true);
+    }
 
     private string Write(string name, string text)
     {
@@ -38,7 +44,7 @@ public sealed class ProgramFaultsTests : IDisposable
             "EMPTY" => "",
             _ => a,
         }).ToArray();
-        var run = ProgramProcess.Run(_dir.FullName, Timeout, args);
+        var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, args);
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains(expected, run.Error);
         Assert.Empty(run.Events("first-frame"));
@@ -72,7 +78,7 @@ public sealed class ProgramFaultsTests : IDisposable
         try
         {
             var script = Write("play.txt", "at 0.5 tap numberButton\nat 1 key F11\nat 1.5 key F11\nat 5 tap balloon\nat 7 tap balloon\nat 9 tap balloon\n");
-            var run = ProgramProcess.Run(_dir.FullName, Timeout, "--trace", tracePath, "--script", script,
+            var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, "--trace", tracePath, "--script", script,
                 "--fixed-dt", "0.05", "--exit-after", "20");
             Assert.True(run.ExitCode == 0, run.ToString());
             var warning = Assert.Single(run.Error.Split('\n'), l => l.Contains("trace", StringComparison.OrdinalIgnoreCase));
