@@ -93,7 +93,7 @@ public static class GameRunner
             try
             {
                 settings.SetResult(readSettings());
-                _ = Services.AdsSettings.Shipped;
+                _ = Services.Advertising.AdsSettings.Shipped;
             }
             catch (Exception ex)
             {

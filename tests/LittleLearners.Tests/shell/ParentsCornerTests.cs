@@ -1,4 +1,5 @@
 using LittleLearners.Services;
+using LittleLearners.Services.Advertising;
 using LittleLearners.Shell;
 using static LittleLearners.Tests.Shell.ParentsFixture;
 
