@@ -13,13 +13,8 @@ internal sealed record HouseAd(string Key, Color Plate, IReadOnlyDictionary<stri
     public string Title(string lang) => Titles.TryGetValue(lang, out var t) ? t : Titles["en"];
 
     /// <summary>The full-screen card's one line, the same on every card and said aloud (voice
-    /// <see cref="AssetCatalog.HouseAdVoice"/>, whose manifest line holds the same texts).</summary>
-    public static readonly IReadOnlyDictionary<string, string> CardLines = new Dictionary<string, string>
-    {
-        ["tr"] = "Şimdi ne oynayalım?", ["en"] = "What shall we play next?", ["es"] = "¿A qué jugamos ahora?",
-        ["de"] = "Was spielen wir als Nächstes?", ["fr"] = "À quoi on joue maintenant ?", ["it"] = "A cosa giochiamo adesso?",
-        ["pt"] = "Do que vamos brincar agora?", ["ru"] = "Во что поиграем теперь?",
-    };
+    /// <see cref="AssetCatalog.HouseAdVoice"/>).</summary>
+    public static readonly IReadOnlyDictionary<string, string> CardLines = Words.ByLanguage(AssetCatalog.HouseAdVoice);
 
     /// <summary>The language the card shows and says its line in: the child's, or English for a code the
     /// game has no voice for (as the sound book does).</summary>
