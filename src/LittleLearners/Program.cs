@@ -6,16 +6,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Engine.Raylib.DisplayProbe.PrepareEnvironment();
         Engine.Raylib.NativeHeap.Starting();
         return WindowsConsole.Run(() => ProgramCommandLine.Start(args, options => GameRunner.Run(options, StandardError.Instance, StartAhead)));
     }
 
     /// <summary>While the window opens, workers bake the font and decode the home menu's pictures, from the
     /// assets folder the game will open them from.</summary>
-    private static void StartAhead(string assets)
+    private static void StartAhead(string assets, Engine.Raylib.HeadStart ahead)
     {
-        Engine.Raylib.RaylibBackend.BakeFontAhead(assets, Content.AssetCatalog.Fonts.Main);
-        Engine.Raylib.RaylibGraphics.DecodeAhead(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
+        ahead.BakeFont(assets, Content.AssetCatalog.Fonts.Main);
+        ahead.DecodePictures(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
     }
 
     /// <summary>Every picture the home menu loads, shown at once or kept for its panels (the languages' flags,

@@ -1,3 +1,5 @@
+using LittleLearners.Engine.Backend;
+
 namespace LittleLearners.Tests;
 
 /// <summary>Pictures and sounds load with their scene and go with it: many visits leave memory flat.</summary>
@@ -94,5 +96,34 @@ public class PicturePrefetchTests
         Assert.Equal(home, s.Game.Assets.LoadedPictures.ToHashSet());
         Assert.Equal(homeLive, s.Backend.Graphics.LiveTextures);
         Assert.Equal(0, s.Game.Assets.PreparingPictures);
+    }
+
+    [Theory]
+    [InlineData(3)]   // left part-way: some dropped before they went up
+    [InlineData(60)]  // left with all of them up
+    public void Every_picture_goes_requested_decoded_uploaded_released_in_that_order(int framesInIntro)
+    {
+        using var s = GameSession.Create(lang: "en");
+        s.Load("HomeScene").Frame(3);
+        s.DismissAd();
+        s.Game.Scenes.Load("FoodTransitionScene");
+        s.Frame(framesInIntro);
+        s.Game.Scenes.Load("HomeScene");
+        s.Frame(3);
+
+        var steps = s.Backend.Graphics.PictureSteps;
+        var next = new Dictionary<string, PictureStage>();
+        foreach (var (path, stage) in steps)
+        {
+            var expected = next.GetValueOrDefault(path, PictureStage.Requested);
+            // Dropped ahead of its load, a decoded picture is released without going up.
+            var dropped = expected == PictureStage.Uploaded && stage == PictureStage.Released;
+            Assert.True(stage == expected || dropped, $"{path}: {stage} where {expected} was due");
+            next[path] = stage == PictureStage.Released ? PictureStage.Requested : stage + 1;
+        }
+        // Whatever is not on the home menu now was released.
+        var live = next.Where(p => p.Value == PictureStage.Released).Select(p => p.Key).ToHashSet();
+        Assert.Equal(s.Backend.Graphics.LiveTextures, live.Count);
+        Assert.Contains(steps, st => st.Stage == PictureStage.Released);
     }
 }

@@ -17,7 +17,7 @@ public sealed class LongestFirst : ITestCollectionOrderer
     private static readonly string[] s_longest =
     [
         typeof(ListeningTests).FullName!, typeof(GameVolumeListeningTests).FullName!, typeof(RealInputTests).FullName!,
-        typeof(ReleaseTests).FullName!, typeof(PlayScriptsTests).FullName!,
+        typeof(ReleaseTests).FullName!, typeof(PlayScriptsTests).FullName!, typeof(AccessWindowTests).FullName!,
     ];
 
     public IReadOnlyCollection<TTestCollection> OrderTestCollections<TTestCollection>(IReadOnlyCollection<TTestCollection> testCollections)

@@ -73,7 +73,10 @@ public sealed class InputQueue(IInputSource inner) : IInputSource
             _held = s.PointerHeld;
             return s;
         }
-        if (_held) return new InputSnapshot(_pointer, false, false, true, []);
-        return inner.Poll();
+        var real = inner.Poll();
+        // While synthetic input holds the pointer, the real pointer is ignored but keys still arrive: a
+        // switch that put a piece down must be heard while it is lifted.
+        if (_held) return new InputSnapshot(_pointer, false, false, true, real.KeysPressed);
+        return real;
     }
 }

@@ -20,6 +20,16 @@ public sealed class ShapeRenderer : Visual
     /// under its card): only a band this wide (world units) inside the outline needs drawing. 0 draws it all.</summary>
     public float Hollow { get; set; }
 
+    internal override bool HidesFrame(RenderContext ctx)
+    {
+        if (Kind != ShapeKind.Rectangle || DrawColor.A < 1f) return false;
+        var (center, size, rot) = ScreenBox(ctx, Size);
+        if (rot % 360f != 0f) return false;
+        var half = Vector2.Abs(size) / 2f;
+        return center.X - half.X <= 0f && center.Y - half.Y <= 0f
+            && center.X + half.X >= ctx.Graphics.Width && center.Y + half.Y >= ctx.Graphics.Height;
+    }
+
     internal override void Draw(RenderContext ctx)
     {
         var (center, size, rot) = ScreenBox(ctx, Size);

@@ -24,6 +24,10 @@ public abstract class Visual : Component
 
     internal abstract void Draw(RenderContext ctx);
 
+    /// <summary>Whether this, drawn now, covers the whole frame with opaque colour, so that nothing drawn before
+    /// it can show (and need not be drawn).</summary>
+    internal virtual bool HidesFrame(RenderContext ctx) => false;
+
     protected Color DrawColor
     {
         get

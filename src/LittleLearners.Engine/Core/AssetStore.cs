@@ -141,12 +141,16 @@ public sealed class AssetStore : IDisposable
     /// <summary>Holds decoding ahead until the frame after this one, the new scene's first, is drawn.</summary>
     internal void HoldDecodingThrough(long frame) => _holdThroughFrame = frame + 1;
 
-    /// <summary>Once a frame: hands the sounds asked for ahead to the device when the scene is on screen.</summary>
-    internal void Update(long frame)
+    /// <summary>Once a frame, before drawing: a few of the pictures asked for ahead go up, once the scene is on screen.</summary>
+    internal void UploadAhead(long frame)
     {
-        if (frame <= _holdThroughFrame) return;
-        if (_picturesAhead.Count > 0) UploadPicturesAhead();
-        if (_waiting.Count == 0) return;
+        if (frame > _holdThroughFrame && _picturesAhead.Count > 0) UploadPicturesAhead();
+    }
+
+    /// <summary>Once a frame: hands the sounds asked for ahead to the device when the scene is on screen.</summary>
+    internal void HandOnSounds(long frame)
+    {
+        if (frame <= _holdThroughFrame || _waiting.Count == 0) return;
         foreach (var path in _waiting)
         {
             _ahead.Add(path);

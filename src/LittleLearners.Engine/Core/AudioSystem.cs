@@ -17,6 +17,15 @@ public sealed class AudioSystem
 
     internal void Unschedule(AudioSource source) => _delayed.Remove(source);
 
+    /// <summary>When the next delayed sound starts, in game time; null when none waits.</summary>
+    internal double? NextDue()
+    {
+        double? next = null;
+        foreach (var s in _delayed)
+            if (s.IsAlive && s.PendingStart is double due && (next is null || due < next)) next = due;
+        return next;
+    }
+
     internal void Update()
     {
         if (_delayed.Count > 0)
@@ -32,7 +41,7 @@ public sealed class AudioSystem
                 }
             }
         }
-        _game.Assets.Update(_game.FrameCount);
+        _game.Assets.HandOnSounds(_game.FrameCount);
         _game.Backend.Audio.Update();
     }
 }

@@ -231,6 +231,15 @@ public sealed partial class Game
         _componentRemovals.Add(c);
     }
 
+    /// <summary>When the next delayed removal is due, in game time; null when none waits.</summary>
+    internal double? NextRemovalDue()
+    {
+        double? next = null;
+        foreach (var (e, due) in _delayedRemovals)
+            if (e.IsAlive && (next is null || due < next)) next = due;
+        return next;
+    }
+
     private void ApplyRemovals()
     {
         for (var i = _delayedRemovals.Count - 1; i >= 0; i--)

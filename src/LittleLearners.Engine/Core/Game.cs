@@ -30,6 +30,7 @@ public sealed partial class Game : IDisposable
         Physics = new PhysicsWorld(this);
         Camera = new Camera(Backend.Graphics.Width, Backend.Graphics.Height);
         Renderer = new Renderer(this);
+        Stillness = new Stillness(this);
         Pointer = new PointerRouter(this);
         Scenes = new SceneManager(this, options.BuildList);
         if (!Backend.Audio.IsReady)
@@ -50,6 +51,7 @@ public sealed partial class Game : IDisposable
     public PhysicsWorld Physics { get; }
     public Camera Camera { get; }
     public Renderer Renderer { get; }
+    public Stillness Stillness { get; }
     public PointerRouter Pointer { get; }
     public SceneManager Scenes { get; }
 
@@ -74,8 +76,8 @@ public sealed partial class Game : IDisposable
     /// <summary>Raised for every key pressed this frame (key names as the backend gives them).</summary>
     public event Action<string>? KeyPressed;
 
-    /// <summary>Drawn after everything else each frame (the program's own overlays).</summary>
-    public event Action? AfterDraw;
+    /// <summary>Drawn after everything else each frame (the program's own overlays), on the device given.</summary>
+    public event Action<Backend.IGraphicsDevice>? AfterDraw;
 
     private readonly List<string> _screenshots = [];
 
@@ -137,6 +139,9 @@ public sealed partial class Game : IDisposable
         else _waiting.Add((task, Deliver));
     }
 
+    /// <summary>Background tasks the frame loop waits on, or pictures still to upload: their end changes the screen.</summary>
+    internal bool BackgroundWorkPending => _waiting.Count > 0 || Assets.PreparingPictures > 0;
+
     private void DeliverFinishedTasks()
     {
         if (_waiting.Count == 0) return;
@@ -169,6 +174,7 @@ public sealed partial class Game : IDisposable
 
         // 1. Input
         Input = Backend.Input.Poll();
+        Stillness.Observe(Input, DeltaTime);
         foreach (var key in Input.KeysPressed) KeyPressed?.Invoke(key);
         Pointer.Route(Input);
 
@@ -183,10 +189,11 @@ public sealed partial class Game : IDisposable
         Audio.Update();
         Physics.Step(DeltaTime);
         Camera.Update(DeltaTime);
-        // 7. Draw
+        // 7. Draw, after a bounded slice of the pictures asked for ahead went up
+        Assets.UploadAhead(FrameCount);
         Renderer.Draw();
-        AfterDraw?.Invoke();
-        Backend.Graphics.EndFrame();
+        AfterDraw?.Invoke(Renderer.Frame);
+        Stillness.FrameDone(Renderer.Present(Stillness.MustRedraw));
         foreach (var path in _screenshots)
         {
             var ok = Backend.Graphics.SaveScreenshot(path);

@@ -1,3 +1,4 @@
+using LittleLearners.Engine.Backend;
 using LittleLearners.Engine.Components;
 
 namespace LittleLearners.Engine;
@@ -7,13 +8,16 @@ public sealed class Renderer
 {
     private readonly Game _game;
     private readonly RenderContext _ctx;
+    private readonly FrameRecorder _frame;
+    private System.Numerics.Vector2 _surface;
     private readonly List<(DrawKey Key, Visual Visual)> _visuals = [];
     private readonly List<(DrawKey Key, Collider Collider)> _colliders = [];
 
     internal Renderer(Game game)
     {
         _game = game;
-        _ctx = new RenderContext(game);
+        _frame = new FrameRecorder(game.Backend.Graphics);
+        _ctx = new RenderContext(game, _frame);
     }
 
     /// <summary>How many visuals were drawn in the last frame.</summary>
@@ -68,15 +72,32 @@ public sealed class Renderer
         foreach (var child in e.ChildList) Walk(child, canvas, ref index);
     }
 
+    /// <summary>The device a frame draws on: it keeps the frame's calls until <see cref="Present"/>.</summary>
+    internal IGraphicsDevice Frame => _frame;
+
+    /// <summary>Draws the frame just recorded, unless it shows exactly what is on screen and nothing asks for
+    /// it (a screenshot, a resized window, the periodic redraw). True when it was drawn.</summary>
+    internal bool Present(bool force)
+    {
+        var surface = _game.Backend.Window.SurfaceSize;
+        if (surface != _surface) force = true;
+        _surface = surface;
+        return _frame.Present(force || _game.ScreenshotsPending);
+    }
+
     internal void Draw()
     {
         Collect();
         _visuals.Sort((a, b) => a.Key.CompareTo(b.Key));
-        var g = _game.Backend.Graphics;
+        var g = _frame;
         if (_game.ScreenshotsPending) g.CaptureNextFrame();
         g.BeginFrame(_game.Camera.Background);
-        foreach (var (_, v) in _visuals)
+        // Under an opaque cover of the whole frame (a window's backdrop over a menu) nothing shows: drawing
+        // starts at the topmost one.
+        var first = TopmostCover();
+        for (var i = first; i < _visuals.Count; i++)
         {
+            var v = _visuals[i].Visual;
             try
             {
                 v.Draw(_ctx);
@@ -87,7 +108,23 @@ public sealed class Renderer
                 v.Visible = false;
             }
         }
-        LastDrawCount = _visuals.Count;
+        LastDrawCount = _visuals.Count - first;
+    }
+
+    private int TopmostCover()
+    {
+        for (var i = _visuals.Count - 1; i > 0; i--)
+        {
+            try
+            {
+                if (_visuals[i].Visual.HidesFrame(_ctx)) return i;
+            }
+            catch (Exception)
+            {
+                // Not taken for a cover: its own drawing reports the fault.
+            }
+        }
+        return 0;
     }
 
     /// <summary>The topmost active entity with a collider under this screen point, or null.</summary>

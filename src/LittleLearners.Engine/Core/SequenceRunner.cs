@@ -18,6 +18,19 @@ public sealed class SequenceRunner
         return s;
     }
 
+    /// <summary>When the next sequence resumes, in game time (now for one waiting a frame); null when none runs.</summary>
+    internal double? NextDue()
+    {
+        double? next = null;
+        foreach (var s in _running)
+        {
+            if (s.IsDone) continue;
+            var due = s.Kind == Sequence.WaitKind.Seconds ? s.ResumeAt : _game.PreciseTime;
+            if (next is null || due < next) next = due;
+        }
+        return next;
+    }
+
     /// <summary>Resumes the sequences whose frame or seconds wait is over (step 5 of the frame).</summary>
     internal void ResumeTimed()
     {

@@ -3,10 +3,14 @@ using LittleLearners.Engine.Backend;
 
 namespace LittleLearners.Engine.Headless;
 
-/// <summary>Counts draw calls and keeps the last frame's texts; pictures are read only for their size.</summary>
+/// <summary>Counts draw calls and keeps the last frame's texts; pictures are read only for their size, and the
+/// steps each takes are kept.</summary>
 public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
 {
     private int _nextId;
+    private readonly List<(string Path, PictureStage Stage)> _steps = [];
+    private readonly HashSet<string> _ahead = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, string> _paths = [];
     private readonly List<(string Text, Vector2 TopLeft)> _frameTexts = [];
     // Two lists in turn: the frame being drawn and the last finished one, so no frame allocates.
     private List<PictureDraw> _framePictures = [];
@@ -27,15 +31,41 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
     /// <summary>One picture drawn: its pixel size, the size it was drawn at, and its nine-patch borders if any.</summary>
     public readonly record struct PictureDraw(TextureHandle Texture, Vector2 Size, NinePatch? Borders);
 
-    public TextureHandle? LoadTexture(string path)
+    /// <summary>Every step each picture took, in order (see <see cref="PictureStage"/>): the pipeline of the real
+    /// window, with decoding done at once (a picture's header is all that is read).</summary>
+    public IReadOnlyList<(string Path, PictureStage Stage)> PictureSteps => _steps;
+
+    public void Predecode(string path)
     {
-        if (PngHeader.Size(path) is not var (w, h)) return null;
-        LiveTextures++;
-        TexturesLoaded++;
-        return new TextureHandle(++_nextId, w, h);
+        if (!_ahead.Add(path)) return;
+        _steps.Add((path, PictureStage.Requested));
+        if (PngHeader.Size(path) is not null) _steps.Add((path, PictureStage.Decoded));
     }
 
-    public void UnloadTexture(TextureHandle texture) => LiveTextures--;
+    public void DropPredecoded(string path)
+    {
+        if (_ahead.Remove(path)) _steps.Add((path, PictureStage.Released));
+    }
+
+    public TextureHandle? LoadTexture(string path)
+    {
+        var ahead = _ahead.Remove(path);
+        if (!ahead) _steps.Add((path, PictureStage.Requested));
+        if (PngHeader.Size(path) is not var (w, h)) return null;
+        if (!ahead) _steps.Add((path, PictureStage.Decoded));
+        _steps.Add((path, PictureStage.Uploaded));
+        LiveTextures++;
+        TexturesLoaded++;
+        var handle = new TextureHandle(++_nextId, w, h);
+        _paths[handle.Id] = path;
+        return handle;
+    }
+
+    public void UnloadTexture(TextureHandle texture)
+    {
+        LiveTextures--;
+        if (_paths.Remove(texture.Id, out var path)) _steps.Add((path, PictureStage.Released));
+    }
 
     public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints) =>
         File.Exists(path) ? new FontHandle(++_nextId, pixelSize) : null;

@@ -17,9 +17,6 @@ public static partial class DisplayProbe
 
     // Generated marshalling: a JIT build compiles it ahead, where a marshalled import's stub is compiled at
     // run time, on the way to the window.
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int UnsetEnv(string name);
-
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 
@@ -50,7 +47,6 @@ public static partial class DisplayProbe
 
         public void Dispose()
         {
-            RestoreComposeTable();
             if (_display == IntPtr.Zero) return;
             _ = XCloseDisplay(_display);
             _display = IntPtr.Zero;
@@ -58,31 +54,26 @@ public static partial class DisplayProbe
     }
 
     private const string ComposeFile = "XCOMPOSEFILE";
-    private static bool s_composeSkipped;
 
     /// <summary>The window library opens the keyboard's input method when the window opens, and Xlib's own
     /// reads the locale's whole table of compose sequences for it: a fifth of the time a window takes to open.
-    /// Nothing in the game is typed (keys are read as keys), so while the window opens the table is empty,
-    /// unless the user chose one.</summary>
-    private static void SkipComposeTable()
+    /// Nothing in the game is typed (keys are read as keys), so the table is empty, unless the user chose one.
+    /// Call first thing at start-up, before any thread runs: the C library's environment is not safe to change
+    /// while another thread reads it, so nothing changes it later (THREADS.md). Programs the game starts (a
+    /// browser for a link) get the environment the game started with: .NET hands them its own copy of it,
+    /// taken here before the change.</summary>
+    public static void PrepareEnvironment()
     {
-        if (s_composeSkipped || Environment.GetEnvironmentVariable(ComposeFile) is not null) return;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        if (Environment.GetEnvironmentVariable(ComposeFile) is not null) return;
         try
         {
-            s_composeSkipped = SetEnv(ComposeFile, "/dev/null", 0) == 0;
+            _ = SetEnv(ComposeFile, "/dev/null", 0);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library: the table is read as usual.
         }
-    }
-
-    /// <summary>Once the window is open: whatever the game starts later (a browser for a link) reads its own.</summary>
-    private static void RestoreComposeTable()
-    {
-        if (!s_composeSkipped) return;
-        s_composeSkipped = false;
-        _ = UnsetEnv(ComposeFile);
     }
 
     /// <summary>Connects to the display and checks it; with a data folder, a display where the window opened
@@ -93,7 +84,6 @@ public static partial class DisplayProbe
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             return new Connection(IntPtr.Zero, "No display: DISPLAY is not set (run in a desktop session, or under xvfb-run).");
-        SkipComposeTable();
         try
         {
             // Xlib is made thread-safe before its first use, as the window library would do itself.

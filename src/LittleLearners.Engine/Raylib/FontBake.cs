@@ -1,17 +1,16 @@
-using System.Collections.Concurrent;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace LittleLearners.Engine.Raylib;
 
 /// <summary>Bakes fonts (rasterising every glyph and packing them into one picture, a dozen milliseconds
-/// for the game's font) on a worker, so the program can start it before the window opens; only the upload
-/// to the graphics card is left for the frame that first draws text.</summary>
-public static unsafe class FontBake
+/// for the game's font) on a worker, so the program can start it before the window opens (see
+/// <see cref="HeadStart"/>); only the upload to the graphics card is left for the frame that first draws text.</summary>
+internal static unsafe class FontBake
 {
     private const int GlyphPadding = 4;
 
-    private sealed class Baked(int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    internal sealed class Baked(int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
         public int[] Codepoints { get; } = codepoints;
         public GlyphInfo* Glyphs { get; } = glyphs;
@@ -19,25 +18,20 @@ public static unsafe class FontBake
         public Image Atlas { get; } = atlas;
     }
 
-    private static readonly ConcurrentDictionary<string, Task<Baked?>> s_ahead = new(StringComparer.Ordinal);
-
-    /// <summary>Starts baking this font at this size; the window's first load of it then takes the result.</summary>
-    public static void Ahead(string path, int pixelSize, IReadOnlyCollection<int> codepoints)
+    /// <summary>Starts baking this font at this size on a worker.</summary>
+    internal static Task<Baked?> Start(string path, int pixelSize, IReadOnlyCollection<int> codepoints)
     {
-        // Before the window sets it: raylib tells of every file it loads otherwise.
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var cps = codepoints.ToArray();
-        s_ahead.TryAdd(Key(path, pixelSize), Task.Run(() => Bake(path, pixelSize, cps)));
+        return Task.Run(() => Bake(path, pixelSize, cps));
     }
 
-    /// <summary>A font baked ahead for exactly this request, uploaded now; null when none was.</summary>
-    internal static Font? Take(string path, int pixelSize, IReadOnlyCollection<int> codepoints)
+    /// <summary>A font baked ahead, uploaded now if it was baked for exactly these codepoints; null when not.</summary>
+    internal static Font? Take(Task<Baked?> bake, int pixelSize, IReadOnlyCollection<int> codepoints)
     {
-        if (!s_ahead.TryRemove(Key(path, pixelSize), out var task)) return null;
         Baked? baked;
         try
         {
-            baked = task.Result;
+            baked = bake.Result;
         }
         catch (AggregateException)
         {
@@ -53,27 +47,21 @@ public static unsafe class FontBake
         return Upload(baked, pixelSize);
     }
 
-    /// <summary>Frees bakes nobody took (a font the game did not ask for after all).</summary>
-    internal static void Discard()
+    /// <summary>Frees a bake nobody took (a font the game did not ask for after all).</summary>
+    internal static void Discard(Task<Baked?> bake)
     {
-        foreach (var key in s_ahead.Keys)
+        try
         {
-            if (!s_ahead.TryRemove(key, out var task)) continue;
-            try
-            {
-                if (task.Wait(TimeSpan.FromSeconds(10)) && task.Result is { } baked) Free(baked);
-            }
-            catch (AggregateException)
-            {
-                // nothing was baked
-            }
+            if (bake.Wait(TimeSpan.FromSeconds(10)) && bake.Result is { } baked) Free(baked);
+        }
+        catch (AggregateException)
+        {
+            // nothing was baked
         }
     }
 
     internal static Font LoadNow(string path, int pixelSize, IReadOnlyCollection<int> codepoints) =>
         Bake(path, pixelSize, codepoints.ToArray()) is { } baked ? Upload(baked, pixelSize) : RL.GetFontDefault();
-
-    private static string Key(string path, int pixelSize) => $"{Path.GetFullPath(path)}@{pixelSize}";
 
     // What LoadFontEx does before it needs the graphics card.
     private static Baked? Bake(string path, int pixelSize, int[] codepoints)

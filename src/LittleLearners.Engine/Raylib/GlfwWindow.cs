@@ -42,10 +42,11 @@ internal sealed unsafe class GlfwWindow
     private readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> _getMonitorPos;
 
     // The window library calls back on the frame loop's thread (inside raylib's event poll): one window,
-    // one queue, read by the same thread.
+    // one queue, read by the same thread (THREADS.md).
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> s_raylibButton;
     private static delegate* unmanaged[Cdecl]<IntPtr, double, double, void> s_raylibCursor;
-    private static readonly List<RawPointer> s_events = [];
+    private const int QueueLimit = 256;
+    private static readonly PointerQueue s_events = new(QueueLimit);
     private static double s_x, s_y;
 
     private GlfwWindow(IntPtr window, Dictionary<string, IntPtr> f)
@@ -92,29 +93,41 @@ internal sealed unsafe class GlfwWindow
         return window == IntPtr.Zero ? null : new GlfwWindow(window, calls);
     }
 
+    // An exception must never cross into the window library's code: the callbacks note what happened and
+    // swallow anything that goes wrong while they do.
+#pragma warning disable CA1031
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
         if (s_raylibButton != null) s_raylibButton(window, button, action, mods);
-        if (button != LeftButton || (action != Press && action != Release)) return;
-        s_events.Add(new RawPointer(action == Press ? Backend.PointerAction.Down : Backend.PointerAction.Up, s_x, s_y));
+        try
+        {
+            if (button != LeftButton || (action != Press && action != Release)) return;
+            s_events.Add(new RawPointer(action == Press ? Backend.PointerAction.Down : Backend.PointerAction.Up, s_x, s_y));
+        }
+        catch (Exception)
+        {
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnCursor(IntPtr window, double x, double y)
     {
         if (s_raylibCursor != null) s_raylibCursor(window, x, y);
-        s_x = x;
-        s_y = y;
-        s_events.Add(new RawPointer(Backend.PointerAction.Move, x, y));
+        try
+        {
+            s_x = x;
+            s_y = y;
+            s_events.Add(new RawPointer(Backend.PointerAction.Move, x, y));
+        }
+        catch (Exception)
+        {
+        }
     }
+#pragma warning restore CA1031
 
     /// <summary>Moves the pointer events reported since the last call into the list, in order.</summary>
-    public void TakeEvents(List<RawPointer> into)
-    {
-        into.AddRange(s_events);
-        s_events.Clear();
-    }
+    public void TakeEvents(List<RawPointer> into) => s_events.TakeInto(into);
 
     public (int Width, int Height) FramebufferSize
     {

@@ -7,7 +7,8 @@ namespace LittleLearners.Engine.Raylib;
 /// <summary>Plays clips through the sound card. Short clips are decoded into memory (ahead, on a background
 /// thread, when asked) and every voice is an alias of the clip's sound, so one clip can sound several times at
 /// once; long or streamed clips play as music streams, fed from a thread of their own so that no frame, however
-/// slow, makes the music gap. Without a sound card every call is accepted and nothing plays.</summary>
+/// slow, makes the music gap. Every raylib sound call, from either thread, holds one lock. Without a sound card
+/// every call is accepted and nothing plays.</summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
     /// <summary>Files larger than this stream from disk instead of being decoded whole.</summary>
@@ -26,10 +27,10 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private int _nextClip;
     private int _nextVoice;
     private readonly WaveDecoder? _decoder;
-    // Streams playing now, fed by the feeder thread. Every call on a music stream holds this lock: the
-    // stream's decoder is not safe to use from two threads at once.
+    // Streams playing now, fed by the feeder thread. Every call into raylib's sound device holds this lock,
+    // from whichever thread (THREADS.md): raylib is not safe to use from two threads at once.
     private readonly List<Voice> _streams = [];
-    private readonly object _streamGate = new();
+    private readonly object _device = new();
     private readonly Thread? _feeder;
     private volatile bool _stopping;
 
@@ -66,14 +67,18 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         _feeder.Start();
     }
 
+    // Sleeps while no music plays; a stream that starts, or the end, wakes it.
     private void Feed()
     {
-        while (!_stopping)
+        lock (_device)
         {
-            lock (_streamGate)
+            while (!_stopping)
+            {
                 foreach (var v in _streams)
                     RL.UpdateMusicStream(v.Music!.Value);
-            Thread.Sleep(FeedEveryMs);
+                if (_streams.Count == 0) Monitor.Wait(_device);
+                else Monitor.Wait(_device, FeedEveryMs);
+            }
         }
     }
 
@@ -150,13 +155,17 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         {
             _decoder!.Drop(path);
             Music music;
-            lock (_streamGate) music = RL.LoadMusicStream(path);
+            lock (_device) music = RL.LoadMusicStream(path);
             if (!RL.IsMusicValid(music)) return null;
             return Register(new Clip { Path = path, Music = music }, Seconds(music.FrameCount, music.Stream.SampleRate));
         }
         if (_decoder!.Take(path) is not { } wave) return null;
-        var sound = RL.LoadSoundFromWave(wave);
-        RL.UnloadWave(wave);
+        Sound sound;
+        lock (_device)
+        {
+            sound = RL.LoadSoundFromWave(wave);
+            RL.UnloadWave(wave);
+        }
         if (!RL.IsSoundValid(sound)) return null;
         return Register(new Clip { Path = path, Sound = sound }, Seconds(sound.FrameCount, sound.Stream.SampleRate));
     }
@@ -173,13 +182,15 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     public void UnloadClip(ClipHandle clip)
     {
         if (!_clips.Remove(clip.Id, out var c)) return;
-        // Aliases share the clip's samples: they must go before it.
-        foreach (var (id, v) in _voices.ToArray())
-            if (v.Clip == c) StopVoice(id, v);
-        UnloadIdleAliases(c);
-        if (c.Sound is { } s) RL.UnloadSound(s);
-        if (c.Music is { } m)
-            lock (_streamGate) RL.UnloadMusicStream(m);
+        lock (_device)
+        {
+            // Aliases share the clip's samples: they must go before it.
+            foreach (var (id, v) in _voices.ToArray())
+                if (v.Clip == c) StopVoice(id, v);
+            UnloadIdleAliases(c);
+            if (c.Sound is { } s) RL.UnloadSound(s);
+            if (c.Music is { } m) RL.UnloadMusicStream(m);
+        }
     }
 
     public int Play(ClipHandle clip, float volume, bool loop)
@@ -190,24 +201,27 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         if (c.Sound is { } sound)
         {
             Sound alias;
-            if (c.IdleAliases.Count > 0)
+            lock (_device)
             {
-                alias = c.IdleAliases[^1];
-                c.IdleAliases.RemoveAt(c.IdleAliases.Count - 1);
+                if (c.IdleAliases.Count > 0)
+                {
+                    alias = c.IdleAliases[^1];
+                    c.IdleAliases.RemoveAt(c.IdleAliases.Count - 1);
+                }
+                else
+                {
+                    alias = RL.LoadSoundAlias(sound);
+                }
+                RL.SetSoundVolume(alias, volume);
+                RL.PlaySound(alias);
             }
-            else
-            {
-                alias = RL.LoadSoundAlias(sound);
-            }
-            RL.SetSoundVolume(alias, volume);
-            RL.PlaySound(alias);
             voice = new Voice { Clip = c, Alias = alias, Loop = loop };
         }
         else if (c.Music is { } own)
         {
             var music = own;
             var owns = false;
-            lock (_streamGate)
+            lock (_device)
             {
                 if (c.MusicInUse)
                 {
@@ -227,6 +241,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
                 RL.UpdateMusicStream(music);
                 voice = new Voice { Clip = c, Music = music, OwnsMusic = owns, Loop = loop };
                 _streams.Add(voice);
+                Monitor.Pulse(_device);
             }
         }
         else
@@ -245,15 +260,15 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private void StopVoice(int id, Voice v)
     {
         _voices.Remove(id);
-        if (v.Alias is { } a)
+        lock (_device)
         {
-            RL.StopSound(a);
-            if (v.Clip.IdleAliases.Count < IdleAliasesKept) v.Clip.IdleAliases.Add(a);
-            else RL.UnloadSoundAlias(a);
-        }
-        if (v.Music is { } m)
-        {
-            lock (_streamGate)
+            if (v.Alias is { } a)
+            {
+                RL.StopSound(a);
+                if (v.Clip.IdleAliases.Count < IdleAliasesKept) v.Clip.IdleAliases.Add(a);
+                else RL.UnloadSoundAlias(a);
+            }
+            if (v.Music is { } m)
             {
                 _streams.Remove(v);
                 RL.StopMusicStream(m);
@@ -266,9 +281,11 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
-        if (v.Alias is { } a) RL.SetSoundVolume(a, volume);
-        if (v.Music is { } m)
-            lock (_streamGate) RL.SetMusicVolume(m, volume);
+        lock (_device)
+        {
+            if (v.Alias is { } a) RL.SetSoundVolume(a, volume);
+            if (v.Music is { } m) RL.SetMusicVolume(m, volume);
+        }
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
@@ -277,48 +294,50 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (_voices.Count == 0) return;
         _finished.Clear();
-        foreach (var (id, v) in _voices)
+        lock (_device)
         {
-            if (v.Music is { } m)
+            foreach (var (id, v) in _voices)
             {
-                bool playing;
-                lock (_streamGate) playing = RL.IsMusicStreamPlaying(m);
-                if (!playing) _finished.Add(id);
+                if (v.Music is { } m)
+                {
+                    if (!RL.IsMusicStreamPlaying(m)) _finished.Add(id);
+                }
+                else if (v.Alias is { } a && !RL.IsSoundPlaying(a))
+                {
+                    // Short looping clips start over; their gap is at most a frame.
+                    if (v.Loop) RL.PlaySound(a);
+                    else _finished.Add(id);
+                }
             }
-            else if (v.Alias is { } a && !RL.IsSoundPlaying(a))
-            {
-                // Short looping clips start over; their gap is at most a frame.
-                if (v.Loop) RL.PlaySound(a);
-                else _finished.Add(id);
-            }
+            foreach (var id in _finished) StopVoice(id, _voices[id]);
         }
-        foreach (var id in _finished) StopVoice(id, _voices[id]);
     }
 
     public void PauseAll()
     {
-        foreach (var v in _voices.Values)
-        {
-            if (v.Alias is { } a) RL.PauseSound(a);
-            if (v.Music is { } m)
-                lock (_streamGate) RL.PauseMusicStream(m);
-        }
+        lock (_device)
+            foreach (var v in _voices.Values)
+            {
+                if (v.Alias is { } a) RL.PauseSound(a);
+                if (v.Music is { } m) RL.PauseMusicStream(m);
+            }
     }
 
     public void ResumeAll()
     {
-        foreach (var v in _voices.Values)
-        {
-            if (v.Alias is { } a) RL.ResumeSound(a);
-            if (v.Music is { } m)
-                lock (_streamGate) RL.ResumeMusicStream(m);
-        }
+        lock (_device)
+            foreach (var v in _voices.Values)
+            {
+                if (v.Alias is { } a) RL.ResumeSound(a);
+                if (v.Music is { } m) RL.ResumeMusicStream(m);
+            }
     }
 
     /// <summary>The device's own master volume: it scales sounds and streams alike, now and later.</summary>
     public void SetMasterVolume(float volume)
     {
-        if (IsReady) RL.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+        if (!IsReady) return;
+        lock (_device) RL.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
     }
 
     private static void UnloadIdleAliases(Clip c)
@@ -330,8 +349,13 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     public void Dispose()
     {
         foreach (var (id, v) in _voices.ToArray()) StopVoice(id, v);
-        _stopping = true;
+        lock (_device)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_device);
+        }
         _feeder?.Join();
+        // The feeder has ended: the frame loop is the device's only user from here on.
         foreach (var c in _clips.Values)
         {
             UnloadIdleAliases(c);

@@ -17,7 +17,8 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibWindowOptions options)
     {
         NativeHeap.ReturnLargeBuffers();
-        RaylibGraphics.ReadShapesAhead(options.DataFolder);
+        // What earlier starts found out about the large pictures is read while the window opens.
+        var shapes = new PictureShapes(options.DataFolder);
         var audio = Task.FromResult(0);
         Task<Dictionary<string, IntPtr>?>? glfwCalls = null;
         try
@@ -52,21 +53,20 @@ public sealed class RaylibBackend : IBackend
         // Shapes come in either winding; none may vanish.
         Rlgl.DisableBackfaceCulling();
         Window = new RaylibWindow(options.Width, options.Height, GlfwWindow.Open(glfwCalls.GetAwaiter().GetResult()));
-        _graphics = new RaylibGraphics(options.LogicalWidth, options.LogicalHeight) { Surface = () => Window.SurfaceSize };
+        Placement = new FramePlacement(new Vector2(options.LogicalWidth, options.LogicalHeight), () => Window.SurfaceSize);
+        _graphics = new RaylibGraphics(Placement, options.HeadStart, shapes);
         _audio = new RaylibAudio(audio.Result);
-        Input = new RaylibInput(Window, () => _graphics.Letterbox);
+        Input = new RaylibInput(Window, () => Placement.Now);
         if (options.Fullscreen) Window.ToggleFullscreen();
     }
-
-    /// <summary>Starts baking a font the labels will use (a path under the assets folder) on a worker: it needs
-    /// no window, so it runs while the window opens.</summary>
-    public static void BakeFontAhead(string assetsRoot, string font, string extraGlyphs = "") =>
-        FontBake.Ahead(Path.Combine(assetsRoot, font), Components.Label.BakedPixelSize, AssetStore.Codepoints(extraGlyphs));
 
     public RaylibGraphics Graphics => _graphics;
     public RaylibAudio Audio => _audio;
     public RaylibInput Input { get; }
     public RaylibWindow Window { get; }
+
+    /// <summary>Where the logical frame sits in the window: drawing and input both go by it.</summary>
+    public FramePlacement Placement { get; }
 
     IGraphicsDevice IBackend.Graphics => _graphics;
     IAudioDevice IBackend.Audio => _audio;
@@ -74,7 +74,7 @@ public sealed class RaylibBackend : IBackend
     IWindow IBackend.Window => Window;
 
     /// <summary>Window pixels to logical frame pixels, as the window is now.</summary>
-    public Vector2 WindowToLogical(Vector2 window) => _graphics.Letterbox.ToLogical(Window.ToSurface(window));
+    public Vector2 WindowToLogical(Vector2 window) => Placement.Now.ToLogical(Window.ToSurface(window));
 
     public void Dispose()
     {

@@ -17,6 +17,7 @@ public sealed class RaylibInput : IInputSource
     private readonly List<string> _keys = [];
     private readonly List<RawPointer> _raw = [];
     private readonly PointerEvents _events = new();
+    private readonly Gamepads _pads = new();
     private bool _wasDown;
 
     internal RaylibInput(RaylibWindow window, Func<Letterbox> letterbox)
@@ -30,6 +31,7 @@ public sealed class RaylibInput : IInputSource
         _keys.Clear();
         int key;
         while ((key = RL.GetKeyPressed()) != 0) _keys.Add(KeyName((KeyboardKey)key));
+        _pads.Read(_keys);
         var keys = _keys.Count > 0 ? [.. _keys] : Array.Empty<string>();
         var box = _letterbox();
         if (_window.Glfw is { } glfw)

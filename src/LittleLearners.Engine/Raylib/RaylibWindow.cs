@@ -72,11 +72,19 @@ public sealed class RaylibWindow : IWindow
     /// <summary>False while minimised or not on screen at all: nothing the game draws can be seen.</summary>
     public bool IsVisible => !(_glfw?.IsResting ?? (RL.IsWindowMinimized() || RL.IsWindowHidden()));
 
-    /// <summary>Waits for the window's events (a restore, a close) for at most this long, without drawing.</summary>
+    /// <summary>Waits for the window's events (a touch, a key, a restore, a close) for at most this long, without
+    /// drawing; it takes the place of the event poll that drawing a frame does. The poll comes first: it starts
+    /// the next frame's input afresh, so what arrives during the wait is the next frame's.</summary>
     public void WaitForEvents(double seconds)
     {
-        if (_glfw is { } glfw) glfw.WaitEvents(seconds);
-        else Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        if (_glfw is { } glfw)
+        {
+            RL.PollInputEvents();
+            glfw.WaitEvents(seconds);
+            return;
+        }
+        // Without the window library's wait: a short sleep, then the poll, so nothing that came meanwhile is lost.
+        Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, 1.0 / 30)));
         RL.PollInputEvents();
     }
 

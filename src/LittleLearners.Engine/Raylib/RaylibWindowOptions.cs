@@ -15,4 +15,6 @@ public sealed record RaylibWindowOptions
     public bool Audio { get; init; } = true;
     /// <summary>A folder of the game's own where it remembers that its window opened (null: none is kept).</summary>
     public string? DataFolder { get; init; }
+    /// <summary>Pictures and fonts the program started on before the window opened, for the window to take.</summary>
+    public HeadStart? HeadStart { get; init; }
 }

@@ -31,34 +31,24 @@ internal static class PointerMessages
         return new RawPointer(a, x, y);
     }
 
-    /// <summary>Queues a report; a move right after a move only updates it (the frame needs where the pointer
-    /// ended up, and a window the game is not reading then stays small).</summary>
-    public static void Queue(List<RawPointer> queue, RawPointer report, int limit)
-    {
-        if (report.Action == PointerAction.Move && queue.Count > 0 && queue[^1].Action == PointerAction.Move)
-            queue[^1] = report;
-        else if (queue.Count < limit || report.Action != PointerAction.Move)
-            queue.Add(report);
-    }
 }
 
-/// <summary>Every press and release of the game window on Windows, as it happens: the window's procedure is
-/// replaced by one that notes the pointer messages and hands every message on to the original (so raylib's own
-/// state stays right). Raylib itself only keeps whether the button is down, so a click between two frames would
+/// <summary>Every press and release of the game window on Windows, as it happens: the window is subclassed (the
+/// system's own chain of window procedures) by one that notes the pointer messages and hands every message on
+/// (so raylib's own state stays right). Raylib itself only keeps whether the button is down, so a click between two frames would
 /// be lost. Where the window cannot be hooked, <see cref="Open"/> gives null and the button is sampled once a
 /// frame as before.</summary>
 [SupportedOSPlatform("windows")]
 internal static unsafe partial class WindowsPointer
 {
-    private const int WindowProcIndex = -4; // GWLP_WNDPROC
     private const uint NonClientDestroy = 0x0082; // WM_NCDESTROY
-    private const int QueueLimit = 4096;
+    private const nuint SubclassId = 0x4C4C; // this hook's own number in the window's chain
+    private const int QueueLimit = 256;
 
     // Messages reach the procedure on the thread that opened the window (the frame loop's, inside raylib's
     // event poll), which also reads the queue.
     private static nint s_window;
-    private static nint s_original;
-    private static readonly List<RawPointer> s_events = [];
+    private static readonly PointerQueue s_events = new(QueueLimit);
 
     /// <summary>Hooks the open raylib window; false when it cannot be hooked. Call once, right after the window
     /// opened, on its thread.</summary>
@@ -70,10 +60,7 @@ internal static unsafe partial class WindowsPointer
         try
         {
             s_events.Clear();
-            delegate* unmanaged[Stdcall]<nint, uint, nint, nint, nint> procedure = &Procedure;
-            var original = SetWindowLongPtrW(window, WindowProcIndex, (nint)procedure);
-            if (original == 0) return false;
-            s_original = original;
+            if (SetWindowSubclass(window, ProcedureAddress, SubclassId, 0) == 0) return false;
             s_window = window;
             return true;
         }
@@ -95,23 +82,30 @@ internal static unsafe partial class WindowsPointer
             sx = windowWidth / client.Right;
             sy = windowHeight / client.Bottom;
         }
-        foreach (var e in s_events) into.Add(e with { X = e.X * sx, Y = e.Y * sy });
-        s_events.Clear();
+        s_events.TakeInto(into, e => e with { X = e.X * sx, Y = e.Y * sy });
     }
 
+    private static nint ProcedureAddress => (nint)(delegate* unmanaged[Stdcall]<nint, uint, nint, nint, nuint, nuint, nint>)&Procedure;
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvStdcall)])]
-    private static nint Procedure(nint window, uint message, nint wParam, nint lParam)
+    private static nint Procedure(nint window, uint message, nint wParam, nint lParam, nuint id, nuint data)
     {
-        var original = s_original;
-        if (window == s_window && PointerMessages.Translate(message, lParam) is { } report)
-            PointerMessages.Queue(s_events, report, QueueLimit);
-        if (message == NonClientDestroy && window == s_window)
+        try
         {
-            // The window is going: put its own procedure back and stop taking reports.
-            SetWindowLongPtrW(window, WindowProcIndex, original);
-            s_window = 0;
+            if (window == s_window && PointerMessages.Translate(message, lParam) is { } report) s_events.Add(report);
+            if (message == NonClientDestroy && window == s_window)
+            {
+                // The window is going: leave its chain and stop taking reports.
+                _ = RemoveWindowSubclass(window, ProcedureAddress, SubclassId);
+                s_window = 0;
+            }
         }
-        return CallWindowProcW(original, window, message, wParam, lParam);
+#pragma warning disable CA1031 // An exception must never cross into the system's code: the message is handed on all the same.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+        return DefSubclassProc(window, message, wParam, lParam);
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -120,13 +114,17 @@ internal static unsafe partial class WindowsPointer
         public int Left, Top, Right, Bottom;
     }
 
-    [LibraryImport("user32.dll")]
+    [LibraryImport("comctl32.dll")]
     [DefaultDllImportSearchPaths(DllImportSearchPath.System32)]
-    private static partial nint SetWindowLongPtrW(nint window, int index, nint value);
+    private static partial int SetWindowSubclass(nint window, nint procedure, nuint id, nuint data);
 
-    [LibraryImport("user32.dll")]
+    [LibraryImport("comctl32.dll")]
     [DefaultDllImportSearchPaths(DllImportSearchPath.System32)]
-    private static partial nint CallWindowProcW(nint original, nint window, uint message, nint wParam, nint lParam);
+    private static partial int RemoveWindowSubclass(nint window, nint procedure, nuint id);
+
+    [LibraryImport("comctl32.dll")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.System32)]
+    private static partial nint DefSubclassProc(nint window, uint message, nint wParam, nint lParam);
 
     [LibraryImport("user32.dll")]
     [DefaultDllImportSearchPaths(DllImportSearchPath.System32)]

@@ -39,7 +39,10 @@ public sealed class RecordingPlatform : IPlatform
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     /// <summary>Null follows the real tick count; a value freezes it (tests of same-millisecond behaviour).</summary>
     public int? FixedTickCount { get; set; }
-    public int TickCount => FixedTickCount ?? Environment.TickCount;
+    /// <summary>When set, the tick count comes from here (a clock that moves as the game works); it wins over
+    /// <see cref="FixedTickCount"/>.</summary>
+    public Func<int>? TickSource { get; set; }
+    public int TickCount => TickSource?.Invoke() ?? FixedTickCount ?? Environment.TickCount;
 
     public bool OpenUrl(string url)
     {

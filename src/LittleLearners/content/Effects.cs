@@ -25,8 +25,9 @@ public static class Effects
         return e;
     }
 
-    /// <summary>The hint hand: a pointing hand that nudges towards where the child should touch.</summary>
-    public static Entity HintHand(string name, float width = 1.4f, int sortingOrder = 80)
+    /// <summary>The hint hand: a pointing hand that nudges towards where the child should touch. A decorative
+    /// one, once shown, comes to rest while nobody plays.</summary>
+    public static Entity HintHand(string name, float width = 1.4f, int sortingOrder = 80, bool decorative = false)
     {
         var e = new Entity(name);
         // Placed by its fingertip, which sits near (64, 34) of the 256-pixel picture.
@@ -35,7 +36,7 @@ public static class Effects
             SortingOrder = sortingOrder,
             Offset = new Vector2(width * (128f - 64f) / 256f, -width * (128f - 34f) / 256f),
         });
-        e.Add(new Animator { Kind = AnimationKind.Nudge, Amount = 0.35f, Speed = 1.2f, Direction = new Vector2(0.3f, -1f) });
+        e.Add(new Animator { Kind = AnimationKind.Nudge, Amount = 0.35f, Speed = 1.2f, Direction = new Vector2(0.3f, -1f), Decorative = decorative });
         return e;
     }
 }

@@ -21,14 +21,15 @@ public static class Languages
     /// the congratulations.</summary>
     public static int VoicedChildOrSilence(string? code) => IsVoiced(code) ? ChildIndex(code) : -1;
 
-    /// <summary>A voiced language, or English for any other code: a popped balloon, the food the wheel lands on.</summary>
+    /// <summary>A voiced language, or English for any other code: a popped balloon.</summary>
     public static string VoicedOrEnglish(string? code) => IsVoiced(code) ? code! : English;
 
     /// <inheritdoc cref="VoicedOrEnglish"/>
     public static int VoicedChildOrEnglish(string? code) => ChildIndex(VoicedOrEnglish(code));
 
-    /// <summary>Any of the game's languages, or English for a code it does not know: the shapes, the sound
-    /// book, the rest screen and the house advertisement, whose voices exist in every language.</summary>
+    /// <summary>Any of the game's languages, or English for a code it does not know: the shapes, the foods and
+    /// the wheel's names of them, the sound book, the rest screen and the house advertisement, whose voices
+    /// exist in every language.</summary>
     public static string AnyOrEnglish(string? code) => ChildIndex(code) >= 0 ? code! : English;
 
     /// <inheritdoc cref="AnyOrEnglish"/>

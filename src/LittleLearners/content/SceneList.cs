@@ -1,6 +1,7 @@
 using LittleLearners.Balloons;
 using LittleLearners.Engine;
 using LittleLearners.Foods;
+using LittleLearners.Parents;
 using LittleLearners.Shapes;
 using LittleLearners.Shell;
 using LittleLearners.SoundBook;

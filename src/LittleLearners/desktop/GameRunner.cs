@@ -2,6 +2,7 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Automation;
 using LittleLearners.Engine.Raylib;
 using LittleLearners.Engine.Services;
+using LittleLearners.Parents;
 
 namespace LittleLearners.Desktop;
 
@@ -18,8 +19,9 @@ public static class GameRunner
     public static int Run(ProgramOptions options) => Run(options, StandardError.Instance);
 
     /// <param name="whileWindowOpens">Given the assets folder on a worker just before the window opens (a
-    /// tenth of a second spent in the graphics driver): a head start on what the first frame needs.</param>
-    public static int Run(ProgramOptions options, TextWriter error, Action<string>? whileWindowOpens = null)
+    /// tenth of a second spent in the graphics driver): a head start on what the first frame needs, handed
+    /// to the window.</param>
+    public static int Run(ProgramOptions options, TextWriter error, Action<string, HeadStart>? whileWindowOpens = null)
     {
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptPath is { } scriptPath)
@@ -53,8 +55,9 @@ public static class GameRunner
         }
 
         var log = new TraceLog(trace, error);
-        var reading = Ahead(assets, whileWindowOpens, () => ProgramServices.CreateSettings(options, trace, log));
-        using var backend = OpenWindow(options, error);
+        var headStart = new HeadStart();
+        var reading = Ahead(assets, whileWindowOpens is null ? null : a => whileWindowOpens(a, headStart), () => ProgramServices.CreateSettings(options, trace, log));
+        using var backend = OpenWindow(options, headStart, error);
         // Read to the end even without a window: the reading may be moving a damaged file aside.
         var settings = reading.GetAwaiter().GetResult();
         if (backend is null) return 1;
@@ -124,7 +127,7 @@ public static class GameRunner
     }
 
     /// <summary>The window and its devices, or null (said on <paramref name="error"/>) when no window opens.</summary>
-    private static RaylibBackend? OpenWindow(ProgramOptions options, TextWriter error)
+    private static RaylibBackend? OpenWindow(ProgramOptions options, HeadStart headStart, TextWriter error)
     {
         try
         {
@@ -134,6 +137,7 @@ public static class GameRunner
                 Height = options.WindowHeight,
                 Fullscreen = options.Fullscreen,
                 DataFolder = options.DataDir,
+                HeadStart = headStart,
             });
         }
         catch (InvalidOperationException ex)
@@ -169,7 +173,7 @@ public static class GameRunner
         game.KeyPressed += key =>
         {
             // A kiosk stays in full screen: the desktop is not a key away.
-            if (key == "F11" && !Shell.ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
+            if (key == "F11" && !ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
         };
         backend.Window.FullscreenChanged += on => WindowSettings.RememberFullscreen(settings, on);
         // Crash reports and analytics live beside the settings.
@@ -202,6 +206,10 @@ public static class GameRunner
                 if (game.QuitRequested) break;
                 game.Step();
                 failedInARow = 0;
+                // A still frame was not drawn, so it did not poll the window: wait for input (or the next timer)
+                // instead. A script's timed input and a fixed clock keep the frame rate's pace.
+                if (game.Stillness.LastFrameStill)
+                    backend.Window.WaitForEvents(player is null && options.FixedDt is null ? game.Stillness.RestSeconds : Stillness.ShortestRest);
             }
             catch (Exception ex)
             {

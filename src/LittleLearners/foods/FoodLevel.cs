@@ -36,7 +36,7 @@ public static class FoodLevel
         button.Add(new Animator { Kind = AnimationKind.Pulse, Amount = 0.1f, Speed = 1.2f });
         table.AddChild(button);
         var voices = table.AddChild(new Entity("foodVoices").With(new VoiceSetWarmUp()));
-        var lists = Languages.Voiced.Select(lang => VoiceList(voices, lang, wheel.Foods)).ToArray();
+        var lists = Languages.Codes.ToDictionary(lang => lang, lang => VoiceList(voices, lang, wheel.Foods));
         table.Add(wheel);
         level.AddChild(table);
 
@@ -55,10 +55,11 @@ public static class FoodLevel
         // foods over the birth and star effects, which are copied unparented into the world.
         var canvas = level.AddChild(new Entity("canvas"));
 
-        wheel.audioList = lists[0];
-        wheel.audioListEn = lists[1];
-        wheel.audioListEs = lists[2];
-        wheel.audioListPt = lists[3];
+        wheel.audioList = lists["tr"];
+        wheel.audioListEn = lists["en"];
+        wheel.audioListEs = lists["es"];
+        wheel.audioListPt = lists["pt"];
+        wheel.audioListsOther = lists.Where(l => !Languages.Voiced.Contains(l.Key)).ToDictionary();
         wheel.TurnButton = button.Get<Button>();
         wheel.Circle = disc;
         wheel.currentStatusText = status.Get<Label>();

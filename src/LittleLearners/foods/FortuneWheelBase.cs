@@ -15,6 +15,9 @@ public abstract class FortuneWheelBase : Component
     public List<AudioSource> audioListEn = [];
     public List<AudioSource> audioListEs = [];
     public List<AudioSource> audioListPt = [];
+    /// <summary>The same for the other languages whose children hear their foods named (German, French,
+    /// Italian, Russian), by code.</summary>
+    public IReadOnlyDictionary<string, List<AudioSource>> audioListsOther { get; set; } = new Dictionary<string, List<AudioSource>>();
     public Button? TurnButton;
     public Entity? Circle;
     public Label? currentStatusText;
@@ -114,14 +117,17 @@ public abstract class FortuneWheelBase : Component
         };
         if (index < 0 || index >= Foods.Count) return;
         var food = Foods[index];
-        // Every other code, German among them, hears English as the balloon pop does, so the level can be won.
-        var lang = Languages.VoicedOrEnglish(Lang);
+        // The food is named in the language its pieces speak; a language without its recording, or a code
+        // the game does not know, hears English, so the level can always be won.
+        var lang = Languages.AnyOrEnglish(Lang);
+        if (!AssetCatalog.HasVoice(AssetCatalog.FoodByKey(food.FileKey).VoiceId, lang)) lang = Languages.English;
         var voices = lang switch
         {
             "tr" => audioList,
+            "en" => audioListEn,
             "es" => audioListEs,
             "pt" => audioListPt,
-            _ => audioListEn,
+            _ => audioListsOther.GetValueOrDefault(lang) ?? audioListEn,
         };
 
         RewardShape(food.Key, food.Names[lang]);

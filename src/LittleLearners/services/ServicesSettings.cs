@@ -15,6 +15,9 @@ public sealed class ServicesSettings
     /// its data folder; a run that does not (a test, a tool) writes to a scratch folder, never the user's.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), $"LittleLearners-run-{Environment.ProcessId}");
 
+    /// <summary>False when the parents turned the local record of play off: no scene visits, no crash reports.</summary>
+    public bool KeepRecords { get; set; } = true;
+
     /// <summary>Tests hold the dependency check open with this, to see that nothing waits for it.</summary>
     internal Task? HoldDependencyCheck { get; set; }
 

@@ -84,6 +84,9 @@ public abstract class ShapeLevelScript : Component
         for (var k = 0; k < ShapeLevel.Count; k++)
         {
             if (Piece(k) is not { } piece || Silhouette(k) is not { } target) return false;
+            // A piece still in the child's hand has not landed, even right over its silhouette: the
+            // celebration counts from the drop, and a piece let go after the silhouettes are gone would miss.
+            if (piece.Get<DragDropScript>() is { IsBeingHeld: true }) return false;
             if (Vector3.DistanceSquared(piece.Position, target.Position) >= 1e-10f) return false;
         }
         return true;
@@ -99,14 +102,8 @@ public abstract class ShapeLevelScript : Component
             return;
         }
 
-        var places = mixArray([yellowBalloon.Position, redBalloon.Position, greenBalloon.Position, blueBalloon.Position]);
-        for (var k = 0; k < ShapeLevel.Count; k++)
-        {
-            var silhouette = Game.Instantiate(blackShapes[k], places[ShapeLevel.Count - 1 - k]);
-            silhouette.SetParent(canvas);
-            silhouettes[k] = silhouette;
-        }
-
+        // Both shuffles run back to back, before anything is made: copying a template can take longer than
+        // a millisecond, and the two must see the same tick for the deal's mirrored start.
         var row = board.Position;
         Vector3[] born =
         [
@@ -115,7 +112,15 @@ public abstract class ShapeLevelScript : Component
             new(greenBalloon.Position.X, row.Y, row.Z),
             new(blueBalloon.Position.X, row.Y, row.Z),
         ];
+        var places = mixArray([yellowBalloon.Position, redBalloon.Position, greenBalloon.Position, blueBalloon.Position]);
         var dealt = mixArray([.. born]);
+
+        for (var k = 0; k < ShapeLevel.Count; k++)
+        {
+            var silhouette = Game.Instantiate(blackShapes[k], places[ShapeLevel.Count - 1 - k]);
+            silhouette.SetParent(canvas);
+            silhouettes[k] = silhouette;
+        }
         for (var k = 0; k < ShapeLevel.Count; k++)
         {
             var piece = Game.Instantiate(shapes[k], dealt[k]);

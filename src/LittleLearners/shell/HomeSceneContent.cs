@@ -2,6 +2,7 @@ using System.Numerics;
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Parents;
 
 namespace LittleLearners.Shell;
 
@@ -40,7 +41,7 @@ public static class HomeSceneContent
 
         var menu = new Entity(MenuName);
         var home = menu.Add(new HomeScript());
-        home.hand = b.Template("hand", () => Effects.HintHand("hand"));
+        home.hand = b.Template("hand", () => Effects.HintHand("hand", decorative: true));
 
         for (var i = 0; i < Categories.All.Count; i++)
         {

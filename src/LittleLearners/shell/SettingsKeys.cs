@@ -22,6 +22,8 @@ public static class SettingsKeys
     public const string Kiosk = "kiosk";
     public const string Volume = "volume";
     public const string Ads = "ads";
+    /// <summary>"on" or "off": the local record of play (scene visits and crash reports).</summary>
+    public const string Records = "records";
 
     /// <summary>Today's play time, "YYYY-MM-DD seconds extra".</summary>
     public const string PlayedToday = "playedToday";

@@ -19,7 +19,7 @@ public static class ShellArt
     public static readonly Color Sun = Color.FromHex(0xFFB300);
     public static readonly Color Shadow = new(0.1f, 0.2f, 0.35f, 0.22f);
 
-    /// <summary>Sky, a few drifting clouds and a strip of grass, behind everything.</summary>
+    /// <summary>Sky, a few clouds drifting (at rest while nobody plays) and a strip of grass, behind everything.</summary>
     public static void AddBackground(SceneBuilder b)
     {
         b.Add(new Entity("sky").With(new SpriteRenderer(AssetCatalog.Backgrounds.Sky, ViewWidth, ViewHeight) { SortingOrder = -100 }));
@@ -34,7 +34,7 @@ public static class ShellArt
     {
         var e = new Entity(name) { LocalPosition = position };
         e.Add(new SpriteRenderer(AssetCatalog.Backgrounds.Clouds, width) { SortingOrder = -90, Color = new Color(1, 1, 1, 0.9f) });
-        e.Add(new Animator { Kind = AnimationKind.Float, Amount = 0.5f, Speed = speed });
+        e.Add(new Animator { Kind = AnimationKind.Float, Amount = 0.5f, Speed = speed, Decorative = true });
         return e;
     }
 
@@ -59,7 +59,8 @@ public static class ShellArt
     public static ShapeRenderer Rounded(Vector2 size, float radius, Color color, int sortingOrder, float hollow = 0f) =>
         new() { Kind = ShapeKind.Polygon, Size = size, Points = RoundedRect(size, radius), Color = color, SortingOrder = sortingOrder, Hollow = hollow };
 
-    /// <summary>A big picture card: white rim, coloured plate, soft shadow, the picture, a gentle bob.</summary>
+    /// <summary>A big picture card: white rim, coloured plate, soft shadow, the picture, a gentle bob (at rest
+    /// while nobody plays).</summary>
     public static Entity PictureCard(string name, string picture, Vector2 size, Vector3 position, Color plate,
         Action onClick, float bobSpeed, int sortingOrder = 10)
     {
@@ -68,7 +69,7 @@ public static class ShellArt
         e.Add(Rounded(size, 0.4f, Color.White, sortingOrder, hollow: 0.15f));
         e.Add(Collider.Box(size.X, size.Y));
         e.Add(new Button(onClick));
-        e.Add(new Animator { Kind = AnimationKind.Bob, Amount = 0.06f, Speed = bobSpeed });
+        e.Add(new Animator { Kind = AnimationKind.Bob, Amount = 0.06f, Speed = bobSpeed, Decorative = true });
         e.AddChild(new Entity("shadow") { LocalPosition = new Vector3(0.08f, -0.14f, 0) }
             .With(Rounded(size, 0.4f, Shadow, sortingOrder - 1, hollow: 0.25f)));
         e.AddChild(new Entity("plate").With(Rounded(size - new Vector2(0.2f, 0.2f), 0.32f, plate, sortingOrder + 1)));
@@ -107,7 +108,7 @@ public static class ShellArt
             Color = Sun, SortingOrder = sortingOrder + 3, Visible = false,
         };
         e.AddChild(new Entity("holdRing").With(ring));
-        e.Add(new Shell.ParentalGate(act) { ring = ring });
+        e.Add(new Parents.ParentalGate(act) { ring = ring });
         return e;
     }
 }

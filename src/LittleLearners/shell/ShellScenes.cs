@@ -1,4 +1,5 @@
 using LittleLearners.Engine;
+using LittleLearners.Parents;
 
 namespace LittleLearners.Shell;
 
@@ -15,7 +16,8 @@ public static class ShellScenes
     {
         ShellArt.AddBackground(b);
         // First: the parent's choices (advertising on or off among them) hold before the services start.
-        b.Add(new Entity(ParentsWatchName).With(new Shell.ParentsWatchScript()));
+        b.Add(new Entity(ParentsWatchName).With(new ParentsWatchScript()));
+        b.Add(Access.AccessContent.Build());
         if (crashReports) b.Add(Services.CrashReports.CrashReportingContent.Build());
         b.Add(Services.Advertising.AdsContent.Build());
         b.Add(Services.Advertising.AdsContent.BuildBanner());

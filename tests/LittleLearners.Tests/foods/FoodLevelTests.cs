@@ -164,8 +164,9 @@ public class FoodLevelTests
     [InlineData("it")]
     [InlineData("ru")]
     [InlineData("xx")]
-    public void Every_level_can_be_won_in_a_language_without_its_own_food_names(string lang)
+    public void Every_level_can_be_won_and_names_its_foods_as_the_pieces_speak_them_in_the_other_languages(string lang)
     {
+        var spoken = lang == "xx" ? "en" : lang;
         using var s = FoodGarden.Open(lang);
         var loads = s.Game.Scenes.LoadCount;
         for (var level = 1; level <= 4; level++)
@@ -173,8 +174,8 @@ public class FoodLevelTests
             var food = FoodGarden.WheelsInPlayOrder[level - 1][5];
             Assert.Equal(food.Key, s.SpinAndLand(0));
             s.Advance(0.6f);
-            Assert.Equal(food.En, s.Status());
-            Assert.Equal($"voices/en/food-{food.FileKey}.ogg", s.Clips().Last(c => c.Contains("/food-", StringComparison.Ordinal)));
+            Assert.Equal(food.Names[spoken], s.Status());
+            Assert.Equal($"voices/{spoken}/food-{food.FileKey}.ogg", s.Clips().Last(c => c.Contains("/food-", StringComparison.Ordinal)));
             s.DragFood(food.Key, s.Basket().Position);
             Assert.True(s.Controller().IsGameOver, $"level {level} was not won");
             s.Advance(6.1f);

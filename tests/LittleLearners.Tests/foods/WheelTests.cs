@@ -131,10 +131,12 @@ public class WheelTests
         { "en", "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
         { "es", "Girando...", "Tomate", "voices/es/food-tomato.ogg" },
         { "pt", "Girando...", "Tomate", "voices/pt/food-tomato.ogg" },
-        // Codes without their own recordings hear English, as at the balloon pop.
-        { "de", "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
-        { "fr", "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
-        { "ru", "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
+        // Named in the language the food pieces speak; the spinning text has no translation there.
+        { "de", "Spinning...", "Tomate", "voices/de/food-tomato.ogg" },
+        { "fr", "Spinning...", "Tomate", "voices/fr/food-tomato.ogg" },
+        { "it", "Spinning...", "Pomodoro", "voices/it/food-tomato.ogg" },
+        { "ru", "Spinning...", "Помидор", "voices/ru/food-tomato.ogg" },
+        // A code the game does not know hears English.
         { "EN", "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
         { null, "Spinning...", "Tomato", "voices/en/food-tomato.ogg" },
     };

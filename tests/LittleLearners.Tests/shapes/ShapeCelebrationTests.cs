@@ -202,6 +202,40 @@ public class ShapeCelebrationTests
         Assert.Empty(s.Errors);
     }
 
+    [Fact]
+    public void Every_level_celebrates_and_hands_over_counted_from_the_frame_of_its_last_drop()
+    {
+        using var s = ShapesFixture.Open();
+        s.Frame();
+        for (var n = 1; n <= 4; n++)
+        {
+            var level = s.Level(n);
+            for (var k = 0; k < 3; k++) s.Place(level, k);
+            // The last piece held exactly over its silhouette for a while: it has not landed yet.
+            var last = level.Piece(3)!;
+            var target = level.Silhouette(3)!;
+            s.PressScreen(s.ScreenOf(last));
+            s.MoveScreen(s.ScreenOf(target));
+            target.Position = last.Position;
+            s.Advance(0.5f);
+            Assert.Equal(target.Position, last.Position);
+            Assert.False(level.IsComplete);
+            s.ReleaseScreen(s.ScreenOf(target));
+            Assert.True(level.IsComplete);
+
+            var drop = s.Events("sound").Last(e => e.Str("clip") == "sfx/correct.ogg").Frame;
+            var cheers = s.Events("sound").Count(e => e.Str("clip") == Cheer);
+            s.Advance(6.1f);
+            var cheer = s.Events("sound").Where(e => e.Str("clip") == Cheer).ElementAt(cheers).Frame;
+            var handOver = n < 4
+                ? s.Events("active").Last(e => e.Str("name") == $"level{n + 1}" && e.Str("active") == "True").Frame
+                : s.Events("scene").Last(e => e.Str("name") == "ShapesScene").Frame;
+            // 0.4 s and 6 s at 1/60 s frames, as the food garden's timers.
+            Assert.Equal((24, 360), (cheer - drop, handOver - drop));
+        }
+        Assert.Empty(s.Errors);
+    }
+
     private static string Describe(TraceEvent e) => e.Event switch
     {
         "sound" when e.Str("clip") == Cheer => "cheer",

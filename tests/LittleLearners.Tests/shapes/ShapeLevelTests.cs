@@ -40,6 +40,21 @@ public class ShapeLevelTests
         Assert.Empty(s.Errors);
     }
 
+    [Fact]
+    public void The_deal_keeps_its_mirrored_start_when_every_copy_made_takes_a_millisecond()
+    {
+        for (var tick = 0; tick < 12; tick++)
+        {
+            using var s = ShapesFixture.Open(tick: tick);
+            var start = tick;
+            s.Platform.TickSource = () => start + s.Events("spawn").Count();
+            s.Frame();
+            var level = s.Level(1);
+            for (var k = 0; k < 4; k++)
+                Assert.Equal(level.Silhouette(3 - k)!.Position.X, level.Piece(k)!.Position.X);
+        }
+    }
+
     private static readonly Comparer<Vector3> ByXY = Comparer<Vector3>.Create((a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
 
     private static (float[] Pieces, float[] Silhouettes) Deal(int tick)

@@ -1,10 +1,12 @@
 using System.Numerics;
 using LittleLearners.Engine.Headless;
+using LittleLearners.Parents;
 using LittleLearners.Shell;
+using LittleLearners.Tests.Parents;
 
 namespace LittleLearners.Tests.Shell;
 
-/// <summary>Rate, share and quit: what they do, and that only a parent's two-second hold gets there.</summary>
+/// <summary>Rate, share and quit: what they do, and that only a parent's hold and the grown-ups' answer get there.</summary>
 public class LeavingTheGameTests
 {
     private static readonly string[] s_musicStates = ["", "on", "off"];
@@ -40,6 +42,10 @@ public class LeavingTheGameTests
 
         s.Hold(e, 5f);
         s.Frame();
+        // The hold alone asks the grown-ups' question; only its answer leaves.
+        Assert.False(SomethingLeft(s));
+        s.AnswerGate();
+        s.Frame();
         Assert.True(SomethingLeft(s));
         Assert.Single(s.Events("gate"));
         Assert.Empty(s.Errors);
@@ -51,7 +57,7 @@ public class LeavingTheGameTests
     public void Rate_opens_the_store_app_or_else_the_store_web_page(bool marketHandled, string[] opened)
     {
         using var s = ShellPlay.Home(lang: "pt", urlOpens: marketHandled);
-        s.Hold(s.Find("rateUs"), 2f);
+        s.HoldAndAnswer(s.Find("rateUs"));
         Assert.Equal(opened, s.Platform.OpenedUrls);
         Assert.False(s.Game.QuitRequested);
     }
@@ -60,7 +66,7 @@ public class LeavingTheGameTests
     public void Quit_ends_the_game()
     {
         using var s = ShellPlay.Home(lang: "en");
-        s.Hold(s.Find("quitFunction"), 2f);
+        s.HoldAndAnswer(s.Find("quitFunction"));
         Assert.True(s.Game.QuitRequested);
         Assert.Single(s.Events("quit"));
     }

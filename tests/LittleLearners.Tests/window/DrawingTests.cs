@@ -186,7 +186,6 @@ public sealed class DrawingTests : IDisposable
         var options = new RaylibWindowOptions { Width = 1280, Height = 720, Audio = false, Title = "drawing test", DataFolder = data };
 
         // The first start draws the pictures whole, and looks at them after its first frame.
-        RaylibGraphics.ForgetShapes();
         Image[] whole;
         long wholePixels;
         using (var first = new RaylibBackend(options))
@@ -202,7 +201,6 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(1920L * 1080 + 1920 * 540, wholePixels);
 
         // The next start knows them from the data folder alone.
-        RaylibGraphics.ForgetShapes();
         Image[] parts;
         using (var next = new RaylibBackend(options))
         {
@@ -221,7 +219,6 @@ public sealed class DrawingTests : IDisposable
         Assert.True(kept[skyFile].KeepWhole && kept[cloudsFile].KeepWhole);
 
         // Stretched as a nine-patch, a picture goes up whole too.
-        RaylibGraphics.ForgetShapes();
         File.WriteAllText(Path.Combine(data, "pictures.shapes"), File.ReadAllText(Path.Combine(data, "pictures.shapes")).Replace("\twhole\t", "\tfree\t", StringComparison.Ordinal));
         using (var again = new RaylibBackend(options))
         {

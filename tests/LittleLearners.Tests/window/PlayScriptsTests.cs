@@ -29,9 +29,11 @@ public abstract class PlayScriptsTests : IDisposable
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
         if (noDisplay is not null) Assert.Skip(noDisplay);
-        var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, "--script", ScriptPath(script), "--screenshot-dir", "shots",
+        var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, JitListing.Environment(), "--script", ScriptPath(script), "--screenshot-dir", "shots",
             "--fixed-dt", "0.0166667", "--seed", "3", "--system-language", "en");
         Assert.True(run.ExitCode == 0, run.ToString());
+        // Nothing generates code while a child plays: a dynamic method's clean-up is what fails under Wine.
+        Assert.Empty(JitListing.Read(_dir.FullName).Dynamic);
         Assert.DoesNotContain(run.Events("log"), e => e.GetProperty("level").GetString() == "error");
         Assert.DoesNotContain(run.Events("log"), e => e.GetProperty("text").GetString()!.StartsWith("Script line", StringComparison.Ordinal));
         foreach (var shot in run.Events("screenshot"))

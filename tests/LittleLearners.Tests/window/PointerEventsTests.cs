@@ -61,13 +61,25 @@ public class PointerMessagesTests
         Assert.Equal(expected, r is { } p ? $"{p.Action} {p.X} {p.Y}" : "none");
     }
 
-    [Fact]
-    public void A_click_within_one_frame_is_queued_in_order_and_a_long_unread_wait_keeps_every_press()
+    [Theory]
+    // Moves fold into the last one; when the queue is full the oldest move goes first, presses and releases stay.
+    [InlineData("M1 M2 D2 U2 M3 D3", 3, "Down2 Up2 Down3")]
+    [InlineData("D1 M2 M3 U3 M4", 3, "Down1 Up3 Move4")]
+    [InlineData("M1 D1 M2 U2 M3 D3 M4", 4, "Down1 Up2 Down3 Move4")]
+    // Presses only and nothing left to drop: the oldest goes, a late move is dropped.
+    [InlineData("D1 U1 D2 U2 M3", 4, "Down1 Up1 Down2 Up2")]
+    [InlineData("D1 U1 D2 U2 D3", 4, "Up1 Down2 Up2 Down3")]
+    public void The_queue_a_callback_fills_is_bounded_and_drops_the_oldest_moves_first(string reports, int capacity, string kept)
     {
-        var queue = new List<RawPointer>();
-        foreach (var (message, lParam) in new (uint, nint)[] { (0x0200, 1), (0x0200, 2), (0x0201, 2), (0x0202, 2), (0x0200, 3), (0x0201, 3) })
-            PointerMessages.Queue(queue, PointerMessages.Translate(message, lParam)!.Value, limit: 2);
-        // Moves fold into the last one; past the limit moves are dropped, presses and releases never.
-        Assert.Equal("Move2 Down2 Up2 Down3", string.Join(" ", queue.Select(r => $"{r.Action}{r.X}")));
+        var queue = new PointerQueue(capacity);
+        foreach (var r in reports.Split(' '))
+        {
+            var (message, x) = (r[0] switch { 'M' => 0x0200u, 'D' => 0x0201u, _ => 0x0202u }, nint.Parse(r[1..], System.Globalization.CultureInfo.InvariantCulture));
+            queue.Add(PointerMessages.Translate(message, x)!.Value);
+        }
+        var taken = new List<RawPointer>();
+        queue.TakeInto(taken);
+        Assert.Equal(kept, string.Join(" ", taken.Select(r => $"{r.Action}{r.X}")));
+        Assert.Equal(0, queue.Count);
     }
 }

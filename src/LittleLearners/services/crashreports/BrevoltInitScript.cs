@@ -11,12 +11,15 @@ public sealed class BrevoltInitScript : Component
     {
         var sdk = CorvaneSdk.For(Game);
         var log = Game.Log;
+        var settings = ServicesSettings.In(Game);
         // The continuation runs on whichever thread finishes the check: it uses only the service and the log.
         sdk.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
             var dependencyStatus = task.Result;
             if (dependencyStatus == CorvaneDependencyStatus.Available)
             {
+                // The parents turned the record of play off: nothing is brought up.
+                if (!settings.KeepRecords) return;
                 _ = sdk.DefaultApp;
                 sdk.Analytics.SetAnalyticsCollectionEnabled(true);
             }

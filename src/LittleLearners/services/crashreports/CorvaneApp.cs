@@ -12,4 +12,14 @@ public sealed class CorvaneApp
 
     public string ReportFolder { get; }
     public string Version { get; }
+
+    /// <summary>While paused (the parents turned the record of play off), a crash leaves no report.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set => _paused = value;
+    }
+
+    // Read by the crash handler, on whatever thread crashed.
+    private volatile bool _paused;
 }

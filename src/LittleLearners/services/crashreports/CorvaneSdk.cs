@@ -82,6 +82,17 @@ public sealed class CorvaneSdk
         get { lock (_gate) return _analytics ??= new CorvaneAnalytics(Path.Combine(_dataFolder, AnalyticsFolderName, "events.jsonl")); }
     }
 
+    /// <summary>Keeps or stops the record of play: the scene visits and the crash reports together.</summary>
+    public void KeepRecords(bool on)
+    {
+        lock (_gate)
+        {
+            if (on) _app ??= new CorvaneApp(Path.Combine(_dataFolder, ReportsFolderName), CrashReport.GameVersion);
+            if (_app is not null) _app.Paused = !on;
+        }
+        Analytics.SetAnalyticsCollectionEnabled(on);
+    }
+
     internal static CorvaneDependencyStatus Check(string reportFolder)
     {
         try

@@ -23,7 +23,7 @@ internal static class ProcessCrashHook
     {
         CorvaneApp? app;
         lock (s_gate) app = s_app;
-        if (app is null) return;
+        if (app is null || app.Paused) return;
         try
         {
             CrashReport.Write(app.ReportFolder, e.ExceptionObject, DateTimeOffset.UtcNow, app.Version, e.IsTerminating);

@@ -1,4 +1,5 @@
 using LittleLearners.Engine.Components;
+using LittleLearners.Services;
 using LittleLearners.Services.Advertising;
 using LittleLearners.Services.Advertising.House;
 using LittleLearners.Services.Advertising.Placements;
@@ -108,5 +109,27 @@ public class TamsyAdsScriptTests
         t.S.Advance(3f);
         Assert.Null(TamsySdk.For(t.Game).Banner);
         Assert.Empty(t.AdEvents("banner-shown"));
+    }
+
+    [Fact]
+    public void Switching_advertising_off_takes_every_banner_down_at_once()
+    {
+        using var t = new ServicesSession(Ads(placementDelay: 0f));
+        t.S.Load("HomeScene").Frame();
+        t.S.Advance(0.6f);
+        t.Ads0.RequestBanner();
+        t.Ads0.ShowVeltoBannerAd();
+        t.S.Advance(0.6f);
+        Assert.NotNull(TamsySdk.For(t.Game).Banner);
+        Assert.NotNull(t.Game.Find("VeltoBanner"));
+
+        var services = ServicesSettings.In(t.Game);
+        services.Ads = services.Ads with { Enabled = false };
+        t.S.Frame();
+        Assert.Null(TamsySdk.For(t.Game).Banner);
+        Assert.Null(t.Game.Find("VeltoBanner"));
+        Assert.Equal(["tamsy", "velto"], t.AdEvents("banner-hidden").Select(e => e.Str("sdk")).Order());
+        t.S.Advance(2f);
+        Assert.Equal(2, t.AdEvents("banner-shown").Count);
     }
 }

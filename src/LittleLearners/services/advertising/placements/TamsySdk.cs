@@ -112,7 +112,8 @@ public sealed class TamsySdk
     private void Tick()
     {
         if (Banner is not { } b) return;
-        if (Game.Scenes.LoadCount != _bannerScene) HideBanner();
+        // A parent's switch turns advertising off at once, not at the next screen.
+        if (Game.Scenes.LoadCount != _bannerScene || !Settings.Enabled) HideBanner();
         else Fit(b);
     }
 

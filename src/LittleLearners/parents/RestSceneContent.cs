@@ -2,8 +2,9 @@ using System.Numerics;
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>The rest screen: an evening sky with the moon and a few twinkling stars, a sleepy bear, and low
 /// in the corners the two buttons a parent holds, their words above them (ten more minutes, quit). Nothing else can be pressed.</summary>

@@ -2,8 +2,9 @@ using System.Numerics;
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>The card a kiosk shows when the window is asked to close: the quit button behind the parent's
 /// hold, and "hold to quit" in the parent's language.</summary>
@@ -12,7 +13,7 @@ public static class HoldToQuitContent
     public const string Name = "HoldToQuit";
     public const string ButtonName = "holdToQuit";
 
-    public static Entity Build(string? lang)
+    public static Entity Build(Game game, string? lang)
     {
         var texts = ParentsTexts.For(lang);
         var root = new Entity(Name);
@@ -23,11 +24,11 @@ public static class HoldToQuitContent
         // The card takes the taps that land on it; the game around it goes on.
         card.Add(Collider.Box(size.X, size.Y));
         card.AddChild(new Entity("shadow") { LocalPosition = new Vector3(0.1f, -0.16f, 0) }.With(ShellArt.Rounded(size, 0.45f, ShellArt.Shadow, 1)));
-        Entity? quit = null;
-        quit = ShellArt.GatedButton(ButtonName, AssetCatalog.Icons.Quit, new Vector3(0, 0.45f, 0), () => quit?.Game?.Quit(), 2.0f, sortingOrder: 5);
+        var quit = ShellArt.GatedButton(ButtonName, AssetCatalog.Icons.Quit, new Vector3(0, 0.45f, 0), game.Quit, 2.0f, sortingOrder: 5);
         card.AddChild(quit);
         card.AddChild(Ui.Label("holdToQuitText", texts.HoldToQuit, 0.46f, new Vector3(0, -1.45f, 0), sortingOrder: 6));
         root.Add(new HoldToQuitScript { gate = quit.Get<ParentalGate>() });
+        ParentsView.Centre(root, game);
         return root;
     }
 }

@@ -1,8 +1,10 @@
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Services;
+using LittleLearners.Parents;
 using LittleLearners.Shell;
+using LittleLearners.Tests.Shell;
 
-namespace LittleLearners.Tests.Shell;
+namespace LittleLearners.Tests.Parents;
 
 /// <summary>A calendar the tests set: the date the play-time limit counts by.</summary>
 internal sealed class TestCalendar(DateTimeOffset now) : TimeProvider

@@ -1,19 +1,21 @@
+using LittleLearners.Parents;
 using LittleLearners.Services;
 using LittleLearners.Services.Advertising;
 using LittleLearners.Shell;
-using static LittleLearners.Tests.Shell.ParentsFixture;
+using LittleLearners.Tests.Shell;
+using static LittleLearners.Tests.Parents.ParentsFixture;
 
-namespace LittleLearners.Tests.Shell;
+namespace LittleLearners.Tests.Parents;
 
 public sealed class ParentsCornerTests
 {
     private static readonly string[] s_gameKeys = ["LangOption", "ButtonText", "WindowTitleText", "musicState"];
 
     private static void OpenCorner(LittleLearners.Engine.Headless.PlaySession s) =>
-        s.Hold(s.Find(HomeSceneContent.ParentsButtonName), ParentalGate.HoldSeconds + 0.05f);
+        s.HoldAndAnswer(s.Find(HomeSceneContent.ParentsButtonName));
 
     [Fact]
-    public void The_corner_opens_only_on_a_hold_and_writes_every_choice_at_once_beside_the_games_own_keys()
+    public void The_corner_opens_only_through_the_gate_and_writes_every_choice_at_once_beside_the_games_own_keys()
     {
         var store = Store(("musicState", "off"));
         using var s = Home(store, lang: "de");
@@ -40,7 +42,20 @@ public sealed class ParentsCornerTests
         Assert.Equal("off", store.GetString(SettingsKeys.Ads));
         Assert.False(ServicesSettings.In(s.Game).Ads.Enabled);
 
-        // Full screen now and at the next start: on (the kiosk made it full already), then off, leaving it.
+        // The kiosk is always full screen: the row shows on and locked, and a tap on it does nothing.
+        var fullscreen = s.Find(ParentsCornerContent.FullscreenName).Get<ParentsSwitch>()!;
+        Assert.Equal((true, true), (fullscreen.IsOn, fullscreen.IsLocked));
+        s.Tap(s.Find(ParentsCornerContent.FullscreenName));
+        Assert.False(store.HasKey(SettingsKeys.Fullscreen));
+
+        // Off again only through the grown-ups' question; the window goes back to the parent's own choice.
+        s.Tap(s.Find(ParentsCornerContent.KioskName));
+        Assert.Equal("on", store.GetString(SettingsKeys.Kiosk));
+        s.AnswerGate();
+        Assert.Equal(("off", false), (store.GetString(SettingsKeys.Kiosk), s.Backend.Window.IsFullscreen));
+        Assert.False(fullscreen.IsLocked);
+
+        // Full screen now and at the next start: on, then off.
         s.Tap(s.Find(ParentsCornerContent.FullscreenName));
         Assert.Equal(("on", true), (store.GetString(SettingsKeys.Fullscreen), s.Backend.Window.IsFullscreen));
         s.Tap(s.Find(ParentsCornerContent.FullscreenName));
@@ -109,7 +124,7 @@ public sealed class ParentsCornerTests
         Assert.False(s.Game.RequestClose());
         s.Frame();
         Assert.Single(s.Game.FindObjectsOfType<HoldToQuitScript>());
-        s.Hold(s.Find(HoldToQuitContent.ButtonName), ParentalGate.HoldSeconds + 0.05f);
+        s.HoldAndAnswer(s.Find(HoldToQuitContent.ButtonName));
         Assert.True(s.Game.QuitRequested);
     }
 

@@ -1,9 +1,11 @@
 using LittleLearners.Content;
 using LittleLearners.Engine;
+using LittleLearners.Parents;
 using LittleLearners.Shell;
-using static LittleLearners.Tests.Shell.ParentsFixture;
+using LittleLearners.Tests.Shell;
+using static LittleLearners.Tests.Parents.ParentsFixture;
 
-namespace LittleLearners.Tests.Shell;
+namespace LittleLearners.Tests.Parents;
 
 public sealed class PlayTimeTests
 {
@@ -96,14 +98,14 @@ public sealed class PlayTimeTests
         Assert.Equal(Rest, s.Scene());
         Assert.False(s.Game.QuitRequested);
 
-        s.Hold(s.Find(RestSceneContent.ContinueName), ParentalGate.HoldSeconds + 0.05f);
+        s.HoldAndAnswer(s.Find(RestSceneContent.ContinueName));
         s.Frame();
         Assert.Equal("HomeScene", s.Scene());
         var back = s.Game.Time;
         Assert.True(s.RunUntil(() => s.Scene() == Rest, 11 * 60f));
         Assert.InRange(s.Game.Time - back, 599f, 601f);
 
-        s.Hold(s.Find(RestSceneContent.QuitName), ParentalGate.HoldSeconds + 0.05f);
+        s.HoldAndAnswer(s.Find(RestSceneContent.QuitName));
         Assert.True(s.Game.QuitRequested);
     }
 

@@ -1,7 +1,8 @@
 using LittleLearners.Engine;
 using LittleLearners.Services;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>Keeps the parent's choices in force for the whole run, as one surviving instance: the game's
 /// volume, advertising on or off, the kiosk (full screen, and a close request answered by the hold ring),
@@ -20,6 +21,7 @@ public sealed class ParentsWatchScript : Component
         var parents = ParentSettings.In(Game);
         parents.ApplyVolume();
         ApplyAds(Game);
+        _ = ParentsRecords.Apply(Game);
         if (parents.Kiosk && !Game.Backend.Window.IsFullscreen) Game.Backend.Window.ToggleFullscreen();
         Game.CloseRequestHandler = CloseRequested;
         // At the end of the frame, after every scene load the frame asked for: the rest screen wins over them.
@@ -39,7 +41,7 @@ public sealed class ParentsWatchScript : Component
     {
         if (!IsAlive || !ParentSettings.In(Game).Kiosk) return true;
         if (_holdToQuit is { IsAlive: true } shown) shown.Get<HoldToQuitScript>()?.ShowAgain();
-        else _holdToQuit = Game.Spawn(HoldToQuitContent.Build(Game.Settings.GetString(SettingsKeys.Language)));
+        else _holdToQuit = Game.Spawn(HoldToQuitContent.Build(Game, Game.Settings.GetString(SettingsKeys.Language)));
         return false;
     }
 

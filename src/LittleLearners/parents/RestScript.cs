@@ -2,8 +2,9 @@ using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Services;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>The rest screen, once the day's play time is spent: the music fades out and a good-bye is
 /// spoken in the child's language. Only a parent's hold leads on: ten more minutes, or quit.</summary>

@@ -1,8 +1,9 @@
 using System.Globalization;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>The choices a parent makes in the parents' corner, kept in the settings store beside the game's
 /// own keys and written the moment they change. A value that cannot be read is ignored, with one warning per
@@ -52,6 +53,13 @@ public sealed class ParentSettings
     {
         get => OnOff(SettingsKeys.Ads);
         set => Write(SettingsKeys.Ads, value is false ? "off" : "on");
+    }
+
+    /// <summary>Whether scene visits and crash reports are kept in the data folder (on unless turned off).</summary>
+    public bool Records
+    {
+        get => OnOff(SettingsKeys.Records) ?? true;
+        set => Write(SettingsKeys.Records, value ? "on" : "off");
     }
 
     public bool StartFullscreen

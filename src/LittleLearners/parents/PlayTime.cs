@@ -1,8 +1,9 @@
 using System.Globalization;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
+using LittleLearners.Shell;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
 /// <summary>Today's play: seconds played and extra seconds a parent granted, kept in the settings under
 /// <see cref="SettingsKeys.PlayedToday"/> as "YYYY-MM-DD seconds extra" so a restart on the same day goes on from there; a new

@@ -1,11 +1,12 @@
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
-using LittleLearners.Engine.Services;
 
-namespace LittleLearners.Shell;
+namespace LittleLearners.Parents;
 
-/// <summary>Guards a button that leaves the game (rate, share, quit): it acts only after the finger has
-/// stayed on it for two seconds, while a ring fills. A tap, or a finger that slides off, does nothing.</summary>
+/// <summary>Guards a parent-only button (rate, share, quit, the parents' corner, the rest screen's and the
+/// kiosk's buttons): the finger must stay on it for two seconds while a ring fills, and then the grown-ups'
+/// question (<see cref="GrownUpGate"/>) must be answered before it acts. A tap, or a finger that slides off,
+/// does nothing.</summary>
 public sealed class ParentalGate : Component
 {
     public const float HoldSeconds = 2f;
@@ -39,8 +40,7 @@ public sealed class ParentalGate : Component
                     // One action per hold: the finger must lift before the next.
                     _fired = true;
                     _held = 0f;
-                    Game.Trace.Emit("gate", Trace.F("name", Entity.Name));
-                    _confirmed();
+                    GrownUpGate.Ask(Game, Entity.Name, Entity, _confirmed);
                 }
             }
         }

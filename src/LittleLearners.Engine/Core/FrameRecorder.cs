@@ -1,0 +1,137 @@
+using System.Numerics;
+using LittleLearners.Engine.Backend;
+
+namespace LittleLearners.Engine;
+
+/// <summary>Takes a frame's drawing calls and hands them to the device only when they differ from the last
+/// frame's: a frame that would draw exactly what is already on screen is not drawn again. Everything but
+/// drawing goes straight through.</summary>
+internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
+{
+    private enum Op : byte { Texture, NinePatch, Circle, Ring, Rectangle, Fan, Band, Line, Text }
+
+    /// <summary>One call: its numbers in <see cref="A"/> and <see cref="B"/>, its points in a range of the
+    /// frame's point list, and the picture, font or text it draws.</summary>
+    private readonly record struct Call(Op Op, Vector4 A, Vector4 B, Color Color, NinePatch Borders = default,
+        int From = 0, int Count = 0, object? Asset = null, string? Text = null);
+
+    // Two frames in turn: the one being recorded and the last one, so no frame allocates.
+    private List<Call> _calls = [];
+    private List<Call> _lastCalls = [];
+    private List<Vector2> _points = [];
+    private List<Vector2> _lastPoints = [];
+    private Color _clear;
+    private Color _lastClear;
+    private bool _hasLast;
+
+    public int Width => device.Width;
+    public int Height => device.Height;
+
+    public void BeginFrame(Color clear)
+    {
+        (_calls, _lastCalls) = (_lastCalls, _calls);
+        (_points, _lastPoints) = (_lastPoints, _points);
+        _calls.Clear();
+        _points.Clear();
+        _lastClear = _clear;
+        _clear = clear;
+    }
+
+    /// <summary>Ends the frame: draws it, unless it is the same as the last one and nothing forces it.
+    /// True when it was drawn.</summary>
+    public bool Present(bool force)
+    {
+        var same = _hasLast && _clear == _lastClear && _calls.Count == _lastCalls.Count && _points.Count == _lastPoints.Count
+            && System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints))
+            && SameCalls();
+        _hasLast = true;
+        if (same && !force) return false;
+        Replay();
+        return true;
+    }
+
+    /// <summary>The next frame is drawn whatever it shows (the device lost what it showed).</summary>
+    public void Forget() => _hasLast = false;
+
+    private bool SameCalls()
+    {
+        for (var i = 0; i < _calls.Count; i++)
+            if (!_calls[i].Equals(_lastCalls[i])) return false;
+        return true;
+    }
+
+    private void Replay()
+    {
+        device.BeginFrame(_clear);
+        var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
+        foreach (var c in _calls)
+        {
+            switch (c.Op)
+            {
+                case Op.Texture: device.DrawTexture((TextureHandle)c.Asset!, Xy(c.A), Zw(c.A), c.B.X, c.Color); break;
+                case Op.NinePatch: device.DrawTextureNinePatch((TextureHandle)c.Asset!, Xy(c.A), Zw(c.A), c.B.X, c.Borders, c.Color); break;
+                case Op.Circle: device.DrawCircle(Xy(c.A), c.A.Z, c.Color); break;
+                case Op.Ring: device.DrawRing(Xy(c.A), c.A.Z, c.A.W, c.B.X, c.B.Y, c.Color); break;
+                case Op.Rectangle: device.DrawRectangle(Xy(c.A), Zw(c.A), c.B.X, c.Color); break;
+                case Op.Fan: device.DrawTriangleFan(points.Slice(c.From, c.Count), c.Color); break;
+                case Op.Band: device.DrawPolygonBand(points.Slice(c.From, c.Count), c.A.X, c.Color); break;
+                case Op.Line: device.DrawLine(Xy(c.A), Zw(c.A), c.B.X, c.Color); break;
+                case Op.Text: device.DrawText((FontHandle?)c.Asset, c.Text!, Xy(c.A), c.A.Z, c.Color); break;
+            }
+        }
+        device.EndFrame();
+    }
+
+    private static Vector2 Xy(Vector4 v) => new(v.X, v.Y);
+    private static Vector2 Zw(Vector4 v) => new(v.Z, v.W);
+    private static Vector4 Of(Vector2 a, Vector2 b) => new(a.X, a.Y, b.X, b.Y);
+
+    public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint) =>
+        _calls.Add(new Call(Op.Texture, Of(center, size), new Vector4(rotationDegrees, 0, 0, 0), tint, Asset: texture));
+
+    public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint) =>
+        _calls.Add(new Call(Op.NinePatch, Of(center, size), new Vector4(rotationDegrees, 0, 0, 0), tint, borders, Asset: texture));
+
+    public void DrawCircle(Vector2 center, float radius, Color color) =>
+        _calls.Add(new Call(Op.Circle, new Vector4(center.X, center.Y, radius, 0), default, color));
+
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) =>
+        _calls.Add(new Call(Op.Ring, new Vector4(center.X, center.Y, innerRadius, outerRadius), new Vector4(startDegrees, endDegrees, 0, 0), color));
+
+    public void DrawRectangle(Vector2 center, Vector2 size, float rotationDegrees, Color color) =>
+        _calls.Add(new Call(Op.Rectangle, Of(center, size), new Vector4(rotationDegrees, 0, 0, 0), color));
+
+    public void DrawTriangleFan(ReadOnlySpan<Vector2> points, Color color) =>
+        _calls.Add(new Call(Op.Fan, default, default, color, From: AddPoints(points), Count: points.Length));
+
+    public void DrawPolygonBand(ReadOnlySpan<Vector2> points, float width, Color color) =>
+        _calls.Add(new Call(Op.Band, new Vector4(width, 0, 0, 0), default, color, From: AddPoints(points), Count: points.Length));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        _calls.Add(new Call(Op.Line, Of(from, to), new Vector4(thickness, 0, 0, 0), color));
+
+    public void DrawText(FontHandle? font, string text, Vector2 topLeft, float pixelSize, Color color) =>
+        _calls.Add(new Call(Op.Text, new Vector4(topLeft.X, topLeft.Y, pixelSize, 0), default, color, Asset: font, Text: text));
+
+    private int AddPoints(ReadOnlySpan<Vector2> points)
+    {
+        var from = _points.Count;
+        _points.AddRange(points);
+        return from;
+    }
+
+    public void EndFrame() => Present(force: false);
+
+    // Not drawing: straight to the device.
+    public Vector2 MeasureText(FontHandle? font, string text, float pixelSize) => device.MeasureText(font, text, pixelSize);
+    public TextureHandle? LoadTexture(string path) => device.LoadTexture(path);
+    public void Prefetch(IReadOnlyCollection<string> paths) => device.Prefetch(paths);
+    public void UnloadTexture(TextureHandle texture) => device.UnloadTexture(texture);
+    public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints) => device.LoadFont(path, pixelSize, codepoints);
+    public void UnloadFont(FontHandle font) => device.UnloadFont(font);
+    public void CaptureNextFrame() => device.CaptureNextFrame();
+    public bool SaveScreenshot(string path) => device.SaveScreenshot(path);
+    public void Predecode(string path) => device.Predecode(path);
+    public bool IsDecoded(string path) => device.IsDecoded(path);
+    public void DropPredecoded(string path) => device.DropPredecoded(path);
+}

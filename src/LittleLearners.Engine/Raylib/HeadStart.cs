@@ -1,0 +1,52 @@
+using System.Collections.Concurrent;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace LittleLearners.Engine.Raylib;
+
+/// <summary>Work the program starts on workers before there is a window (decoding pictures and baking fonts
+/// need none), handed to the window it opens (<see cref="RaylibWindowOptions.HeadStart"/>) so that the first
+/// scene finds it done. Whatever the window does not take is freed with it.</summary>
+public sealed class HeadStart
+{
+    private readonly ConcurrentDictionary<string, Task<Image>> _pictures = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Task<FontBake.Baked?>> _fonts = new(StringComparer.Ordinal);
+
+    /// <summary>Starts decoding these pictures.</summary>
+    public void DecodePictures(IEnumerable<string> paths)
+    {
+        // Before the window sets it: raylib tells of every file it loads otherwise.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        foreach (var path in paths)
+            if (!_pictures.ContainsKey(path)) _pictures.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
+    }
+
+    /// <summary>Starts baking a font the labels will use (a path under the assets folder).</summary>
+    public void BakeFont(string assetsRoot, string font, string extraGlyphs = "")
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var path = Path.Combine(assetsRoot, font);
+        var size = Components.Label.BakedPixelSize;
+        _fonts.TryAdd(FontKey(path, size), FontBake.Start(path, size, AssetStore.Codepoints(extraGlyphs)));
+    }
+
+    internal bool HasPicture(string path) => _pictures.ContainsKey(path);
+
+    /// <summary>The picture decoded ahead (waiting for it if it is still decoding), or null.</summary>
+    internal Image? TakePicture(string path) => _pictures.TryRemove(path, out var task) ? task.Result : null;
+
+    /// <summary>The font baked ahead for exactly this request, uploaded now; null when none was.</summary>
+    internal Font? TakeFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints) =>
+        _fonts.TryRemove(FontKey(path, pixelSize), out var bake) ? FontBake.Take(bake, pixelSize, codepoints) : null;
+
+    /// <summary>Frees what nobody took.</summary>
+    internal void Discard()
+    {
+        foreach (var path in _pictures.Keys)
+            if (TakePicture(path) is { } image) RL.UnloadImage(image);
+        foreach (var key in _fonts.Keys)
+            if (_fonts.TryRemove(key, out var bake)) FontBake.Discard(bake);
+    }
+
+    private static string FontKey(string path, int pixelSize) => $"{Path.GetFullPath(path)}@{pixelSize}";
+}

@@ -1,0 +1,217 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using LittleLearners.Engine.Backend;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace LittleLearners.Engine.Raylib;
+
+/// <summary>Every picture's one way from its file to the graphics card and off it again (see
+/// <see cref="PictureStage"/>): requested (ahead of a scene, or by its load), decoded on workers (the decoder
+/// is thread-safe), uploaded on the frame loop, released. Until the first frame is shown a picture goes up when
+/// it is first drawn, so that what the first screen keeps hidden (a panel's icons, a hint) costs the start
+/// nothing.</summary>
+internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes) : IDisposable
+{
+    private readonly PictureMipmaps _mipmaps = new();
+    private readonly Dictionary<int, Texture2D> _textures = [];
+    private readonly Dictionary<int, string> _paths = [];
+    // Pictures drawn as graded strips where their rows are plain (see PlainRows), or only where they show
+    // (see VisibleParts).
+    private readonly Dictionary<int, PictureLayout> _layouts = [];
+    // Pictures decoded and not drawn yet.
+    private readonly Dictionary<int, Image> _waiting = [];
+    // Decoded all at once for a scene being built, taken by its loads.
+    private readonly ConcurrentDictionary<string, Image> _decoded = new(StringComparer.Ordinal);
+    // Asked for ahead of a scene load, each decoding on a worker.
+    private readonly ConcurrentDictionary<string, Task<Image>> _predecoding = new(StringComparer.Ordinal);
+    private int _nextId;
+    private bool _shown;
+
+    /// <summary>Told each step a picture takes, on the frame loop (tests and traces watch it).</summary>
+    public Action<string, PictureStage>? Watch { get; set; }
+
+    public int Live => _textures.Count + _waiting.Count;
+
+    /// <summary>How many pixels the textures of the pictures loaded now hold.</summary>
+    public long TexturePixels => _textures.Values.Sum(t => (long)t.Width * t.Height);
+
+    public PictureLayout? LayoutOf(int id) => _layouts.GetValueOrDefault(id);
+
+    public void Predecode(string path)
+    {
+        if (_decoded.ContainsKey(path) || _predecoding.ContainsKey(path)) return;
+        Watch?.Invoke(path, PictureStage.Requested);
+        var mipmaps = _mipmaps.WasDrawnSmall(path);
+        _predecoding.TryAdd(path, Task.Run(() =>
+        {
+            var image = RL.LoadImage(path);
+            if (mipmaps && RL.IsImageValid(image)) RL.ImageMipmaps(ref image);
+            return image;
+        }));
+    }
+
+    public bool IsDecoded(string path) => !_predecoding.TryGetValue(path, out var task) || task.IsCompleted;
+
+    public void DropPredecoded(string path)
+    {
+        if (!_predecoding.TryRemove(path, out var task)) return;
+        task.ContinueWith(t => RL.UnloadImage(t.Result), TaskScheduler.Default);
+        Watch?.Invoke(path, PictureStage.Released);
+    }
+
+    public void Prefetch(IReadOnlyCollection<string> paths)
+    {
+        var todo = paths.Where(p => !_decoded.ContainsKey(p) && !(headStart?.HasPicture(p) ?? false) && !_predecoding.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
+        if (todo.Length < 2) return;
+        foreach (var path in todo) Watch?.Invoke(path, PictureStage.Requested);
+        Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, path =>
+        {
+            var image = RL.LoadImage(path);
+            if (!_decoded.TryAdd(path, image)) RL.UnloadImage(image);
+        });
+    }
+
+    /// <summary>Decodes a picture (or takes it decoded ahead); null when it does not decode.</summary>
+    public TextureHandle? Load(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var asked = _decoded.ContainsKey(path) || _predecoding.ContainsKey(path) || (headStart?.HasPicture(path) ?? false);
+        if (!asked) Watch?.Invoke(path, PictureStage.Requested);
+        var image = _decoded.TryRemove(path, out var ready) ? ready : TakePredecoded(path) ?? headStart?.TakePicture(path) ?? RL.LoadImage(path);
+        if (!RL.IsImageValid(image)) return null;
+        Watch?.Invoke(path, PictureStage.Decoded);
+        var id = ++_nextId;
+        _paths[id] = path;
+        _waiting[id] = image;
+        shapes.Consider(path, image.Width, image.Height);
+        // Once the game is on screen, a scene's pictures go up as it loads, as they always did: left to their
+        // first drawing, they all went up in the scene's first frame, which then took the longest.
+        if (_shown) TryTexture(id, out _);
+        return new TextureHandle(id, image.Width, image.Height);
+    }
+
+    /// <summary>A picture's texture, uploaded now if this is its first drawing: only the parts that are drawn
+    /// where its shape is known, unless it is to be drawn <paramref name="whole"/> (turned, or as a nine-patch),
+    /// which is then remembered for later starts.</summary>
+    public bool TryTexture(int id, out Texture2D texture, bool whole = false)
+    {
+        if (_textures.TryGetValue(id, out texture)) return true;
+        if (!_waiting.Remove(id, out var image) || !_paths.TryGetValue(id, out var path)) return false;
+        var known = image.Mipmaps <= 1 ? shapes.Known(path) : null;
+        if (whole) shapes.KeepWhole(path);
+        var pieces = known is { KeepWhole: false } && !whole ? PictureUpload.Pieces(known, image.Width, image.Height) : null;
+        PictureLayout? layout = null;
+        if (pieces is { Count: > 0 } && GlExports.CanUploadRectangles && PictureUpload.BytesPerPixel(image.Format) > 0)
+            (texture, layout) = PictureUpload.UploadPieces(image, known!.Plain, pieces);
+        else
+            texture = PictureUpload.Upload(image);
+        // The graphics card refused it: drawn as nothing, as a picture that would not load.
+        if (!RL.IsTextureValid(texture)) return false;
+        _textures[id] = texture;
+        Watch?.Invoke(path, PictureStage.Uploaded);
+        if (layout is not null) _layouts[id] = layout;
+        else if (known is not null) Attach(id, known);
+        return true;
+    }
+
+    /// <summary>A picture drawn turned or as a nine-patch (which stretches its borders) is uploaded whole now, and
+    /// at every later start.</summary>
+    public Texture2D Uncrop(int id, Texture2D cropped)
+    {
+        if (!_paths.TryGetValue(id, out var path)) return cropped;
+        shapes.KeepWhole(path);
+        var image = RL.LoadImage(path);
+        if (!RL.IsImageValid(image)) return cropped;
+        var whole = PictureUpload.Upload(image);
+        if (!RL.IsTextureValid(whole)) return cropped;
+        RL.UnloadTexture(cropped);
+        _textures[id] = whole;
+        _layouts.Remove(id);
+        return whole;
+    }
+
+    public void Unload(TextureHandle texture)
+    {
+        _paths.Remove(texture.Id, out var path);
+        _layouts.Remove(texture.Id);
+        var freed = false;
+        if (_waiting.Remove(texture.Id, out var image))
+        {
+            RL.UnloadImage(image);
+            freed = true;
+        }
+        if (_textures.Remove(texture.Id, out var t))
+        {
+            RL.UnloadTexture(t);
+            freed = true;
+        }
+        if (freed && path is not null) Watch?.Invoke(path, PictureStage.Released);
+    }
+
+    /// <summary>Asks for a picture's mipmaps when it is drawn minified (at <paramref name="scale"/> window pixels
+    /// a frame pixel).</summary>
+    public void MipmapWhenSmall(int id, Texture2D t, Vector2 drawn, float scale)
+    {
+        if (t.Mipmaps > 1 || _mipmaps.Asked(id) || !_paths.TryGetValue(id, out var path)) return;
+        var size = _layouts.TryGetValue(id, out var layout) ? layout.Picture : new Vector2(t.Width, t.Height);
+        if (!PictureMipmaps.Minified(size, drawn, scale)) return;
+        _mipmaps.Ask(id, path);
+    }
+
+    /// <summary>At a frame's start: a couple of pictures' mipmaps swapped in (each upload takes a moment on the
+    /// frame loop), and the shapes found since taken up.</summary>
+    public void FrameStarts()
+    {
+        for (var n = 0; n < PictureMipmaps.AtOnce && _mipmaps.TryTake(out var id, out var image); n++)
+        {
+            if (!RL.IsImageValid(image) || !_textures.TryGetValue(id, out var old))
+            {
+                RL.UnloadImage(image);
+                continue;
+            }
+            var texture = PictureUpload.Upload(image);
+            if (!RL.IsTextureValid(texture)) continue;
+            RL.UnloadTexture(old);
+            _textures[id] = texture;
+            // Whole now, with its mipmaps: drawn whole.
+            _layouts.Remove(id);
+        }
+        _mipmaps.StartMore();
+        while (shapes.TryTakeFound(out var path, out var shape))
+            foreach (var (id, p) in _paths)
+                if (p == path) Attach(id, shape);
+    }
+
+    /// <summary>A frame is on screen: pictures go up as they load from now on.</summary>
+    public void Shown()
+    {
+        shapes.StartLooking();
+        _shown = true;
+    }
+
+    public void Dispose()
+    {
+        _mipmaps.Finish();
+        shapes.Finish();
+        foreach (var t in _textures.Values) RL.UnloadTexture(t);
+        foreach (var image in _waiting.Values) RL.UnloadImage(image);
+        foreach (var image in _decoded.Values) RL.UnloadImage(image);
+        foreach (var path in _predecoding.Keys)
+            if (TakePredecoded(path) is { } ahead) RL.UnloadImage(ahead);
+        headStart?.Discard();
+        _waiting.Clear();
+        _decoded.Clear();
+        _textures.Clear();
+        _layouts.Clear();
+    }
+
+    private Image? TakePredecoded(string path) => _predecoding.TryRemove(path, out var task) ? task.Result : null;
+
+    /// <summary>Takes up a shape found after the picture went up whole: its parts are read where they are.</summary>
+    private void Attach(int id, PictureShape shape)
+    {
+        if (_layouts.ContainsKey(id) || !_textures.TryGetValue(id, out var t) || t.Mipmaps > 1) return;
+        if (PictureLayout.Of(shape, t) is { } layout) _layouts[id] = layout;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using LittleLearners.Engine;
+using LittleLearners.Engine.Components;
+using LittleLearners.Engine.Services;
+
+namespace LittleLearners.Parents;
+
+/// <summary>The grown-ups' question that follows the hold: a number written in words, typed on a keypad of
+/// ten digits and OK. Any wrong key, a tap beside the card, or a pause closes it quietly with nothing done;
+/// the right digits then OK do what was asked. Random presses on the eleven keys pass one gate in 11^4.</summary>
+public sealed class GateQuestion : Component
+{
+    /// <summary>Untouched this long, the question goes away.</summary>
+    public const float PauseSeconds = 10f;
+
+    public Label? typedLabel;
+
+    private Action? _passed;
+    private Entity? _requester;
+    private string _typed = string.Empty;
+    private float _idle;
+    private bool _done;
+
+    /// <summary>The digits that open the gate.</summary>
+    public string Answer { get; private set; } = string.Empty;
+
+    /// <summary>Who asked (the held button's name), for the trace.</summary>
+    public string Asker { get; private set; } = string.Empty;
+
+    public string Typed => _typed;
+
+    internal void Ask(int number, string asker, Entity? requester, Action passed)
+    {
+        Answer = number.ToString(CultureInfo.InvariantCulture);
+        Asker = asker;
+        _requester = requester;
+        _passed = passed;
+        ShowTyped();
+    }
+
+    public void Digit(int digit)
+    {
+        if (_done) return;
+        _idle = 0f;
+        if (_typed.Length >= Answer.Length || Answer[_typed.Length] - '0' != digit)
+        {
+            Close("wrong");
+            return;
+        }
+        _typed += (char)('0' + digit);
+        ShowTyped();
+    }
+
+    public void Ok()
+    {
+        if (_done) return;
+        if (_typed != Answer)
+        {
+            Close("wrong");
+            return;
+        }
+        _done = true;
+        Game.Remove(Entity);
+        // Whatever asked may be gone meanwhile (a scene changed under the question): then nothing happens.
+        if (_requester is { IsAlive: false }) return;
+        Game.Trace.Emit("gate", Trace.F("name", Asker));
+        _passed?.Invoke();
+    }
+
+    /// <summary>Closes the question with nothing done, and without a sound.</summary>
+    public void Close(string why)
+    {
+        if (_done) return;
+        _done = true;
+        Game.Trace.Emit("gate-closed", Trace.F("name", Asker), Trace.F("why", why));
+        Game.Remove(Entity);
+    }
+
+    protected override void Update()
+    {
+        ParentsView.Centre(Entity, Game);
+        _idle += DeltaTime;
+        if (_idle >= PauseSeconds) Close("pause");
+    }
+
+    private void ShowTyped()
+    {
+        if (typedLabel is null) return;
+        var slots = new char[Answer.Length];
+        for (var i = 0; i < slots.Length; i++) slots[i] = i < _typed.Length ? _typed[i] : '_';
+        typedLabel.Text = string.Join(' ', slots);
+    }
+}
