@@ -13,12 +13,13 @@ internal sealed class TestDisplay : IDisposable
     // At most this many private displays at once: each holds a program drawing in software, and a program
     // starved of the processor stalls its frames, which some tests look for.
     private static readonly int s_slots = Math.Clamp(System.Environment.ProcessorCount / 3, 2, 4);
-    private static readonly SemaphoreSlim s_private = new(s_slots, s_slots);
-    // Held by a test that runs alone, from its wait for the others to end to its own end, and for a moment
-    // by every other test on its way in: none starts while one waits to run alone.
-    private static readonly SemaphoreSlim s_alone = new(1, 1);
+    private static readonly object s_gate = new();
+    private static int s_open;
+    private static bool s_aloneOpen;
     private static readonly SemaphoreSlim s_shared = new(1, 1);
     private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(30);
+    // Far longer than any test holds a display: a wait this long means one was never given back.
+    private static readonly TimeSpan TurnPatience = TimeSpan.FromMinutes(15);
 
     private readonly Process? _server;
     private readonly Action _release;
@@ -38,23 +39,43 @@ internal sealed class TestDisplay : IDisposable
     public static TestDisplay Open()
     {
         if (ProgramProcess.NoDisplayReason() is not null || ProgramProcess.Tool("Xvfb") is not { } xvfb) return Shared();
-        s_alone.Wait();
-        s_private.Wait();
-        s_alone.Release();
-        return Started(xvfb, () => s_private.Release());
+        Enter(() => s_open < s_slots && !s_aloneOpen, () => s_open++);
+        return Started(xvfb, () => Leave(() => s_open--));
     }
 
-    /// <summary>A display of the test's own, once every other test's has closed; none opens until this one has.</summary>
+    /// <summary>A display of the test's own while no other test has one open. It waits for a moment when none
+    /// is (the others go on opening theirs meanwhile, so it may wait until they thin out), and none opens
+    /// until it is closed.</summary>
     public static TestDisplay Alone()
     {
         if (ProgramProcess.NoDisplayReason() is not null || ProgramProcess.Tool("Xvfb") is not { } xvfb) return Shared();
-        s_alone.Wait();
-        for (var i = 0; i < s_slots; i++) s_private.Wait();
-        return Started(xvfb, () =>
+        Enter(() => s_open == 0 && !s_aloneOpen, () => s_aloneOpen = true);
+        return Started(xvfb, () => Leave(() => s_aloneOpen = false));
+    }
+
+    private static void Enter(Func<bool> may, Action take)
+    {
+        var until = DateTime.UtcNow + TurnPatience;
+        lock (s_gate)
         {
-            s_private.Release(s_slots);
-            s_alone.Release();
-        });
+            while (!may())
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero)
+                    throw new TimeoutException($"Waited {TurnPatience.TotalMinutes} min for a display: a test before this one never gave its own back.");
+                Monitor.Wait(s_gate, left);
+            }
+            take();
+        }
+    }
+
+    private static void Leave(Action give)
+    {
+        lock (s_gate)
+        {
+            give();
+            Monitor.PulseAll(s_gate);
+        }
     }
 
     private static TestDisplay Started(string xvfb, Action release)
@@ -77,8 +98,14 @@ internal sealed class TestDisplay : IDisposable
     /// for windows the test process opens itself, which can only go to that display.</summary>
     public static TestDisplay Shared()
     {
-        s_shared.Wait();
+        Take(s_shared);
         return new TestDisplay(null, null, () => s_shared.Release());
+    }
+
+    private static void Take(SemaphoreSlim turn)
+    {
+        if (!turn.Wait(TurnPatience))
+            throw new TimeoutException($"Waited {TurnPatience.TotalMinutes} min for a display: a test before this one never gave its own back.");
     }
 
     /// <summary>Sends what this start runs to the display.</summary>
