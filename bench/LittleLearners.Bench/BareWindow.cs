@@ -4,8 +4,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace LittleLearners.Bench;
 
-/// <summary>The yardsticks: the least a Raylib-cs program does to show a frame, and a bare window that draws
-/// a full-window picture and 20 card-sized pictures every frame.</summary>
+/// <summary>The yardsticks: the least a Raylib-cs program does to show a frame, a bare window that draws
+/// a full-window picture and 20 card-sized pictures every frame, and one that draws flat strips and 20 cards.</summary>
 internal static class BareWindow
 {
     private static bool Open()
@@ -43,6 +43,38 @@ internal static class BareWindow
             RL.BeginDrawing();
             RL.ClearBackground(Color.Black);
             RL.DrawTexturePro(sky, new Rectangle(0, 0, sky.Width, sky.Height), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0, Color.White);
+            for (var i = 0; i < 20; i++)
+            {
+                var t = cards[i % cards.Length];
+                RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(40 + i % 5 * 245, 30 + i / 5 * 170, 150, 150), Vector2.Zero, 0, Color.White);
+            }
+            RL.EndDrawing();
+            sampler.Frame();
+        }
+        sampler.Print();
+        RL.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>The menu yardstick: what the home menu shows, drawn cheaply: the sky and the grass as flat
+    /// strips, 20 card pictures, every frame at 60 fps.</summary>
+    public static int Menu(double seconds)
+    {
+        if (!Open()) return 1;
+        RL.SetTargetFPS(60);
+        var images = Path.Combine(AppContext.BaseDirectory, "assets", "images");
+        var cards = Directory.GetFiles(Path.Combine(images, "categories"), "*.png").Order(StringComparer.Ordinal).Select(Load).ToArray();
+        if (cards.Length == 0) return 1;
+        var strips = new[] { new Color(100, 181, 246, 255), new Color(129, 199, 250, 255), new Color(160, 214, 252, 255), new Color(190, 229, 253, 255) };
+        var sampler = new FrameSampler(seconds);
+        while (!sampler.Done && !RL.WindowShouldClose())
+        {
+            RL.BeginDrawing();
+            var w = RL.GetScreenWidth();
+            var h = RL.GetScreenHeight();
+            var strip = h * 3 / 4 / strips.Length;
+            for (var i = 0; i < strips.Length; i++) RL.DrawRectangle(0, i * strip, w, strip + 1, strips[i]);
+            RL.DrawRectangle(0, strip * strips.Length, w, h - strip * strips.Length, new Color(124, 179, 66, 255));
             for (var i = 0; i < 20; i++)
             {
                 var t = cards[i % cards.Length];

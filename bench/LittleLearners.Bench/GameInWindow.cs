@@ -32,6 +32,8 @@ internal sealed class GameInWindow : IDisposable
             DefaultFont = AssetCatalog.Fonts.Main,
         });
         LittleLearners.Services.ServicesSettings.In(Game).DataFolder = _data;
+        // Measured frames are drawn frames, whatever they show.
+        Game.Stillness.DrawEveryFrame = true;
         Game.Scenes.LoadNow(SceneNames.Home);
     }
 

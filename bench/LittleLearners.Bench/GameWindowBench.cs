@@ -64,6 +64,8 @@ internal static class GameWindowBench
     private static void Step(Game game, FrameSampler sampler)
     {
         game.Step();
+        // As the program's own loop: a still frame is not drawn, so it waits for input at the frame rate's pace.
+        if (game.Stillness.LastFrameStill) game.Backend.Window.WaitForEvents(Stillness.ShortestRest);
         sampler.Frame();
     }
 

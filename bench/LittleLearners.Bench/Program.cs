@@ -6,7 +6,8 @@ namespace LittleLearners.Bench;
 
 /// <summary>Prints, in one run, every figure of the game's speed beside its bare-window yardstick: start-up to
 /// the first frame (the JIT release and NativeAOT, each against a bare window built the same way), peak memory, idle CPU per frame and frames per second (default and
-/// single-threaded software GL), every scene's frame rate under single-threaded software GL, the headless cost
+/// single-threaded software GL), the shipped game's home menu left alone for half a minute in a process of its
+/// own beside GCompris's idle menu (<see cref="LeftAloneBench"/>), every scene's frame rate under single-threaded software GL, the headless cost
 /// of a busy frame and of a scene switch. Ratios are medians of pairs run one right after the other, so that
 /// the load of a shared machine falls on both. Run it Release:
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/LittleLearners.Bench</c>.</summary>
@@ -32,6 +33,7 @@ public static class Program
             case ["--bare-window"]: return BareWindow.Run();
             case [IdleCpuBench.BareIdleArgument]: return IdleCpuBench.BareIdle();
             case ["--idle-bare", var s]: return BareWindow.Cards(Seconds(s));
+            case ["--idle-menu", var s]: return BareWindow.Menu(Seconds(s));
             case ["--idle-game", var s]: return GameWindowBench.Idle(Seconds(s));
             case ["--scene-fps", var s]: return GameWindowBench.Scenes(Seconds(s));
             case ["--activity-entry"]: return ActivityEntryBench.RunAlone();
@@ -40,14 +42,18 @@ public static class Program
         var runs = 9;
         var aot = true;
         var startupOnly = false;
+        var leftAloneOnly = false;
+        string? otherGame = null;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--no-aot") aot = false;
             else if (args[i] == "--startup") startupOnly = true;
+            else if (args[i] == "--left-alone") leftAloneOnly = true;
+            else if (args[i] == "--game" && i + 1 < args.Length) otherGame = Path.GetFullPath(args[++i]);
             else
             {
-                Console.Error.WriteLine("usage: LittleLearners.Bench [--runs N] [--no-aot] [--startup]   (--no-aot skips the NativeAOT builds; --startup prints only the start-up rows; --activity-entry prints only the rows of entering each activity)");
+                Console.Error.WriteLine("usage: LittleLearners.Bench [--runs N] [--no-aot] [--startup] [--left-alone [--game EXE]]   (--no-aot skips the NativeAOT builds; --startup prints only the start-up rows; --left-alone only the rows of the home menu left alone, of EXE if given (another build of the game); --activity-entry prints only the rows of entering each activity)");
                 return 2;
             }
         }
@@ -80,6 +86,12 @@ public static class Program
                         StartupBench.PublishJitRelease("bench/LittleLearners.Bench", "LittleLearners.Bench", Path.Combine(jitDir!, "bare"))) is ({ } g, { } b)
                     ? ("JIT release", g, b)
                     : ("JIT build output", StartupBench.JitGame, StartupBench.JitBare);
+                if (leftAloneOnly)
+                {
+                    LeftAlone(otherGame is null ? aotGame ?? jitGame : new StartupBench.Launcher(otherGame), otherGame ?? (aotGame is null ? jit : "NativeAOT"),
+                        StartupBench.AotBench ?? jitBare);
+                    return End();
+                }
                 Startup(jit, runs, jitGame, jitBare);
                 if (aotGame is not null && StartupBench.AotBench is { } aotBench) Startup("NativeAOT", runs, aotGame, aotBench);
                 if (startupOnly) return End();
@@ -90,6 +102,7 @@ public static class Program
                 var build = StartupBench.AotBench is null ? "JIT" : "NativeAOT";
                 Idle($"default GL, {build}", bench, null);
                 var bareFps = Idle($"single-threaded software GL, {build}", bench, SoftGl);
+                LeftAlone(aotGame ?? jitGame, aotGame is null ? jit : "NativeAOT", bench);
                 SceneRates(bench, build, bareFps);
                 ScreenshotFrames(bench, build);
             }
@@ -178,6 +191,14 @@ public static class Program
         Row($"idle CPU ratio game / bare window, {how}", $"{ratio:0.00}x", Verdict(ratio <= 1.5, "target 1.5x"));
         Row($"idle home menu, {how}: frames per second", $"{gameFps.Median:0.0}", $"bare window with pictures {bareFps.Median:0.0}; {Verdict(gameFps.Median >= bareFps.Median - 1, "the same")}");
         return bareFps.Median;
+    }
+
+    /// <summary>The shipped game left alone, in its own process, beside GCompris and the yardsticks, in both GLs.</summary>
+    private static void LeftAlone(StartupBench.Launcher game, string build, StartupBench.Launcher bench)
+    {
+        if (LeftAloneBench.Gcompris() is null) Console.WriteLine("GCompris (gcompris-qt) is not installed: its rows are skipped");
+        LeftAloneBench.Run(Row, game, build, bench, "default GL", null);
+        LeftAloneBench.Run(Row, game, build, bench, "single-threaded software GL", SoftGl);
     }
 
     /// <summary>Every scene at the 60 fps cap; on a loaded machine the bare window's own rate is the mark.</summary>

@@ -38,6 +38,8 @@ internal static class SceneSwitchBench
 
     private static Result Run(Game game, int switches)
     {
+        // The scenes stand still: their steady frames are drawn all the same, as an activity's are.
+        game.Stillness.DrawEveryFrame = true;
         var result = new Result(new Measure("switch"), new Measure("first frame"), new Measure("steady"));
         for (var i = 0; i < switches + 10; i++)
         {

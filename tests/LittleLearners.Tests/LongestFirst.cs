@@ -17,7 +17,8 @@ public sealed class LongestFirst : ITestCollectionOrderer
     private static readonly string[] s_longest =
     [
         typeof(ListeningTests).FullName!, typeof(GameVolumeListeningTests).FullName!, typeof(RealInputTests).FullName!,
-        typeof(ReleaseTests).FullName!, typeof(PlayScriptsTests).FullName!, typeof(AccessWindowTests).FullName!,
+        typeof(ReleaseTests).FullName!, typeof(ReleasePackagingTests).FullName!, typeof(WindowsInstallerTests).FullName!,
+        typeof(PlayScriptsTests).FullName!, typeof(AccessWindowTests).FullName!,
     ];
 
     public IReadOnlyCollection<TTestCollection> OrderTestCollections<TTestCollection>(IReadOnlyCollection<TTestCollection> testCollections)

@@ -10,7 +10,8 @@ namespace LittleLearners.Engine;
 /// <item><see cref="Start"/> once, just before the component's first frame tick.</item>
 /// <item>Each frame: pointer hooks (input), then <see cref="Update"/> for active, enabled components in
 /// hierarchy order, then timed sequences, delayed sounds, physics, drawing, and at the end of the frame
-/// end-of-frame sequences, removals and the requested scene load.</item>
+/// end-of-frame sequences, removals and the requested scene load. Drawing is recorded and reaches the
+/// screen only when it differs from what is there (<see cref="Stillness"/>); every hook runs either way.</item>
 /// </list>
 /// </summary>
 public abstract class Component

@@ -9,7 +9,7 @@ public sealed class Renderer
     private readonly Game _game;
     private readonly RenderContext _ctx;
     private readonly FrameRecorder _frame;
-    private System.Numerics.Vector2 _surface;
+    private (System.Numerics.Vector2 Size, bool Focused) _surface;
     private readonly List<(DrawKey Key, Visual Visual)> _visuals = [];
     private readonly List<(DrawKey Key, Collider Collider)> _colliders = [];
 
@@ -76,10 +76,11 @@ public sealed class Renderer
     internal IGraphicsDevice Frame => _frame;
 
     /// <summary>Draws the frame just recorded, unless it shows exactly what is on screen and nothing asks for
-    /// it (a screenshot, a resized window, the periodic redraw). True when it was drawn.</summary>
+    /// it (a screenshot, a resized window, a change of focus, the periodic redraw). True when it was drawn.</summary>
     internal bool Present(bool force)
     {
-        var surface = _game.Backend.Window.SurfaceSize;
+        var window = _game.Backend.Window;
+        var surface = (window.SurfaceSize, window.IsFocused);
         if (surface != _surface) force = true;
         _surface = surface;
         return _frame.Present(force || _game.ScreenshotsPending);

@@ -18,16 +18,13 @@ public sealed class SequenceRunner
         return s;
     }
 
-    /// <summary>When the next sequence resumes, in game time (now for one waiting a frame); null when none runs.</summary>
+    /// <summary>When the next sequence waiting for seconds resumes, in game time; null when none waits. One that
+    /// waits for a frame, or a frame's end, is like a frame tick: it runs with whatever frame comes next.</summary>
     internal double? NextDue()
     {
         double? next = null;
         foreach (var s in _running)
-        {
-            if (s.IsDone) continue;
-            var due = s.Kind == Sequence.WaitKind.Seconds ? s.ResumeAt : _game.PreciseTime;
-            if (next is null || due < next) next = due;
-        }
+            if (!s.IsDone && s.Kind == Sequence.WaitKind.Seconds && (next is null || s.ResumeAt < next)) next = s.ResumeAt;
         return next;
     }
 

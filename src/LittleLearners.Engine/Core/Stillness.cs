@@ -16,8 +16,9 @@ public sealed class Stillness
     /// <summary>The shortest rest after a still frame: the frame rate's own pace.</summary>
     public const double ShortestRest = 1.0 / 60.0;
 
-    /// <summary>A still screen is drawn again this often all the same, in case the window lost what it showed.</summary>
-    public const double RedrawStillEverySeconds = 2.0;
+    /// <summary>A still screen is drawn again this often all the same, in case the window lost what it showed
+    /// (uncovered where no compositor keeps it; a resize or a change of focus redraws at once).</summary>
+    public const double RedrawStillEverySeconds = 5.0;
 
     private readonly Game _game;
     private System.Numerics.Vector2 _pointer;
@@ -79,8 +80,11 @@ public sealed class Stillness
         SecondsUntouched = touched ? 0 : SecondsUntouched + dt;
     }
 
+    /// <summary>Every frame is drawn, new or not: for measuring what a frame costs.</summary>
+    public bool DrawEveryFrame { get; set; }
+
     /// <summary>Whether this frame must be drawn even if it shows nothing new.</summary>
-    internal bool MustRedraw => _game.PreciseTime - _lastDrawn >= RedrawStillEverySeconds;
+    internal bool MustRedraw => DrawEveryFrame || _game.PreciseTime - _lastDrawn >= RedrawStillEverySeconds;
 
     internal void FrameDone(bool drawn)
     {

@@ -39,4 +39,7 @@ public sealed class HeadlessWindow : IWindow
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
     public float FrameSeconds() => 1f / 60f;
     public bool IsVisible { get; set; } = true;
+    /// <summary>What the game last asked of the keyboard.</summary>
+    public bool KeyboardHoldWanted { get; private set; }
+    public void HoldKeyboard(bool wanted) => KeyboardHoldWanted = wanted;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleLearners.Engine.Automation;
+using LittleLearners.Engine.Services;
 
 namespace LittleLearners.Engine.Headless;
 
@@ -9,7 +10,7 @@ public sealed class PlaySession : IDisposable
 {
     public PlaySession(IReadOnlyList<SceneDefinition> buildList, MemorySettingsStore? settings = null,
         RecordingPlatform? platform = null, int seed = 1, float frameSeconds = 1f / 60f, string? assetsRoot = null,
-        string extraGlyphs = "", string? defaultFont = null)
+        string extraGlyphs = "", string? defaultFont = null, Func<ISettingsStore, ISettingsStore>? settingsLayer = null)
     {
         Backend = new HeadlessBackend();
         Clock = new ManualClock(frameSeconds);
@@ -20,7 +21,8 @@ public sealed class PlaySession : IDisposable
         {
             Backend = new QueuedInputBackend(Backend, Input),
             Clock = Clock,
-            Settings = Settings,
+            // The game may see the settings through a layer (the computer's policy); Settings stays the user's store.
+            Settings = settingsLayer?.Invoke(Settings) ?? Settings,
             Platform = Platform,
             Seed = seed,
             BuildList = buildList,

@@ -27,6 +27,8 @@ internal sealed unsafe class GlfwWindow
         "glfwPostEmptyEvent",
     ];
     internal static readonly string[] Anchors = ["InitWindow", "CloseWindow", "GetScreenWidth"];
+    /// <summary>Found where the library was built for X11: the kiosk's keyboard grab needs them.</summary>
+    internal static readonly string[] X11Calls = ["glfwGetX11Display", "glfwGetX11Window"];
 
     private readonly IntPtr _window;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> _getFramebufferSize;
@@ -40,6 +42,8 @@ internal sealed unsafe class GlfwWindow
     private readonly delegate* unmanaged[Cdecl]<int*, IntPtr*> _getMonitors;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, int*> _getVideoMode;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> _getMonitorPos;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr> _getX11Display;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, nuint> _getX11Window;
 
     // The window library calls back on the frame loop's thread (inside raylib's event poll): one window,
     // one queue, read by the same thread (THREADS.md).
@@ -52,6 +56,11 @@ internal sealed unsafe class GlfwWindow
     private GlfwWindow(IntPtr window, Dictionary<string, IntPtr> f)
     {
         _window = window;
+        if (f.TryGetValue(X11Calls[0], out var display) && f.TryGetValue(X11Calls[1], out var x11Window))
+        {
+            _getX11Display = (delegate* unmanaged[Cdecl]<IntPtr>)display;
+            _getX11Window = (delegate* unmanaged[Cdecl]<IntPtr, nuint>)x11Window;
+        }
         _getFramebufferSize = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)f["glfwGetFramebufferSize"];
         _getWindowSize = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)f["glfwGetWindowSize"];
         _getWindowPos = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)f["glfwGetWindowPos"];
@@ -81,7 +90,10 @@ internal sealed unsafe class GlfwWindow
         if (Environment.GetEnvironmentVariable("LITTLELEARNERS_NO_GLFW_HOOK") == "1") return null;
         var path = NativeSymbols.LoadedPath("libraylib.so", Anchors[0]);
         if (path is null || !NativeLibrary.TryLoad(path, out var library)) return null;
-        return NativeSymbols.Resolve(path, library, Wanted, Anchors);
+        var found = NativeSymbols.Resolve(path, library, Wanted, Anchors);
+        if (found is not null && NativeSymbols.Resolve(path, library, X11Calls, Anchors) is { } x11)
+            foreach (var (name, address) in x11) found[name] = address;
+        return found;
     }
 
     /// <summary>Hooks the open raylib window, or null where the window library's calls were not found.
@@ -153,6 +165,18 @@ internal sealed unsafe class GlfwWindow
     public bool IsResting => _getAttrib(_window, Iconified) != 0 || _getAttrib(_window, Visible) == 0;
 
     public bool IsFocused => _getAttrib(_window, Focused) != 0;
+
+    /// <summary>The X connection and window, on an X11 desktop; null elsewhere.</summary>
+    public (IntPtr Display, nuint Window)? X11Handles
+    {
+        get
+        {
+            if (_getX11Display == null || _getX11Window == null) return null;
+            var display = _getX11Display();
+            var window = _getX11Window(_window);
+            return display == IntPtr.Zero || window == 0 ? null : (display, window);
+        }
+    }
 
     /// <summary>Blocks until an event arrives or the time is up.</summary>
     public void WaitEvents(double seconds) => _waitEventsTimeout(seconds);

@@ -80,6 +80,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
+        Window.ReleaseKeyboard();
         _audio.Dispose();
         _graphics.Dispose();
         RL.CloseWindow();

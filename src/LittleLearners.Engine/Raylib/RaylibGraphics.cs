@@ -29,7 +29,28 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private bool _inFrame;
     private bool _captureNext;
 
-    // Shapes need no picture: a shader that reads none costs less per pixel under software GL.
+    // Shapes need no picture: a shader that reads none costs less per pixel under software GL. Discs and
+    // whole rings are cut round by it (see SmoothShapes.Disc), told apart by their texture coordinates, which
+    // other shapes leave inside the picture: where a pixel lies in radii from the centre, moved right by the disc
+    // mark and down by a number of steps that says where the hole ends.
+    private const string ShapeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            if (fragTexCoord.x < 4.0) { finalColor = fragColor; return; }
+            float steps = floor(fragTexCoord.y / 16.0 + 0.5);
+            vec2 p = vec2(fragTexCoord.x - 8.0, fragTexCoord.y - 16.0 * steps);
+            float d = length(p);
+            float w = max(fwidth(d), 1e-6);
+            float a = clamp((1.0 - d) / w + 1.0, 0.0, 1.0);
+            if (steps > 0.0) a = min(a, clamp((d - steps / 256.0) / w + 1.0, 0.0, 1.0));
+            finalColor = vec4(fragColor.rgb, fragColor.a * a);
+        }
+        """;
+
     private readonly Shader _flat;
     private bool _inFlat;
 
@@ -42,7 +63,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _pictures = new PicturePipeline(headStart, shapes);
         _fonts = new FontShelf(headStart);
         _frame = new FrameTarget(placement);
-        _flat = RL.LoadShaderFromMemory(null, "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n");
+        _flat = RL.LoadShaderFromMemory(null, ShapeFragment);
+        // A driver that does not take the shader draws with its own: shapes then keep their rims.
+        _shapes.RoundEdges = RL.IsShaderValid(_flat) && _flat.Id != Rlgl.GetShaderIdDefault();
         _shapes.BeforeShape = () => Flat(true);
     }
 

@@ -26,6 +26,9 @@ public sealed class RaylibInput : IInputSource
         _letterbox = letterbox;
     }
 
+    /// <summary>Whether an Alt key is down now.</summary>
+    public bool AltHeld => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+
     public InputSnapshot Poll()
     {
         _keys.Clear();

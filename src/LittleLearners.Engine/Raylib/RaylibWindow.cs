@@ -69,6 +69,70 @@ public sealed class RaylibWindow : IWindow
 
     public float FrameSeconds() => RL.GetFrameTime();
 
+    /// <summary>The system's handle of the window (on Windows the HWND).</summary>
+    internal unsafe nint NativeHandle => (nint)RL.GetWindowHandle();
+
+    /// <summary>Raised when the kiosk's hold on the keyboard starts (true) or ends (false).</summary>
+    public event Action<bool>? KeyboardHeld;
+
+    /// <summary>Raised at most once a run, with why the desktop would not let the keyboard be held.</summary>
+    public event Action<string>? KeyboardRefused;
+
+    private KeyboardHold? _keyboard;
+    private bool _keyboardLooked;
+    private bool _keyboardHeld;
+    private bool _refusalSaid;
+    private double _askAgainAt;
+
+    public void HoldKeyboard(bool wanted)
+    {
+        var should = wanted && IsVisible && IsFullscreen && IsFocused;
+        if (should == _keyboardHeld) return;
+        if (!should)
+        {
+            _keyboard?.Release();
+            _keyboardHeld = false;
+            KeyboardHeld?.Invoke(false);
+            return;
+        }
+        // A refused grab is asked again now and then (another program may have let go), not every frame.
+        if (RL.GetTime() < _askAgainAt) return;
+        if (!_keyboardLooked)
+        {
+            _keyboardLooked = true;
+            _keyboard = KeyboardHold.For(this, out var missing);
+            if (_keyboard is null) Refused(missing);
+        }
+        if (_keyboard is null) return;
+        if (_keyboard.Engage(out var refusal))
+        {
+            _keyboardHeld = true;
+            KeyboardHeld?.Invoke(true);
+            // Held, with a caveat (a Wayland session): said once all the same.
+            if (refusal.Length > 0) Refused(refusal);
+            return;
+        }
+        _askAgainAt = RL.GetTime() + 2.0;
+        Refused(refusal);
+    }
+
+    private void Refused(string why)
+    {
+        if (_refusalSaid) return;
+        _refusalSaid = true;
+        KeyboardRefused?.Invoke($"The kiosk cannot hold the keyboard here ({why}); the desktop's own keys still work.");
+    }
+
+    /// <summary>Gives the keyboard back (the window is closing, or out of sight, where the desktop may
+    /// have ended the hold itself); the next <see cref="HoldKeyboard"/> takes it again if still wanted.</summary>
+    public void ReleaseKeyboard()
+    {
+        if (!_keyboardHeld) return;
+        _keyboard?.Release();
+        _keyboardHeld = false;
+        KeyboardHeld?.Invoke(false);
+    }
+
     /// <summary>False while minimised or not on screen at all: nothing the game draws can be seen.</summary>
     public bool IsVisible => !(_glfw?.IsResting ?? (RL.IsWindowMinimized() || RL.IsWindowHidden()));
 
@@ -87,6 +151,9 @@ public sealed class RaylibWindow : IWindow
         Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, 1.0 / 30)));
         RL.PollInputEvents();
     }
+
+    /// <summary>Raylib's own record of the focus, kept by its window callbacks (no question to the display).</summary>
+    public bool IsFocused => RL.IsWindowFocused();
 
     /// <summary>The drawing surface's size in pixels (on a high-density screen larger than the window's size).</summary>
     public Vector2 SurfaceSize

@@ -27,9 +27,17 @@ internal sealed class SmoothShapes
         return Math.Clamp((int)MathF.Ceiling(full * MathF.Abs(sweepDegrees) / 360f), 4, 512);
     }
 
+    /// <summary>Whether the shader draws round edges itself (see <see cref="Disc"/>).</summary>
+    public bool RoundEdges { get; set; }
+
     public void Circle(Vector2 center, float radius, RColor color)
     {
         if (radius <= 0f || color.A == 0) return;
+        if (RoundEdges && radius >= SmallestDisc * Feather)
+        {
+            Disc(center, radius, 0f, color);
+            return;
+        }
         var n = ArcSegments(radius, 360f);
         var loop = Loop(n);
         for (var i = 0; i < n; i++) loop[i] = center + Polar(radius, i * 360f / n);
@@ -37,6 +45,42 @@ internal sealed class SmoothShapes
         for (var i = 0; i < n; i++) Triangle(center, loop[i], loop[(i + 1) % n], color);
         Rim(loop.AsSpan(0, n), closed: true, side: Side(loop.AsSpan(0, n)), color);
         End();
+    }
+
+    /// <summary>A disc, or a whole ring where <paramref name="inner"/> is above 0, as one square the shader cuts
+    /// round: it sees where each pixel lies against the radius and fades the edges over one pixel of the surface,
+    /// as the rim does for other shapes. Two triangles in place of a hundred thin ones: under software GL each
+    /// triangle costs more than its pixels. The texture coordinates carry it (see the shape shader): where the
+    /// corner lies in radii from the centre, moved right by <see cref="DiscMark"/> and down by 16 for each 256th
+    /// of the radius the hole takes.</summary>
+    private void Disc(Vector2 center, float outer, float inner, RColor color)
+    {
+        var reach = outer + Feather;
+        var k = reach / outer;
+        var hole = MathF.Round(Math.Clamp(inner / outer, 0f, 1f) * 256f) * 16f;
+        Begin();
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        DiscCorner(center, reach, k, hole, -1f, -1f);
+        DiscCorner(center, reach, k, hole, -1f, 1f);
+        DiscCorner(center, reach, k, hole, 1f, 1f);
+        DiscCorner(center, reach, k, hole, -1f, -1f);
+        DiscCorner(center, reach, k, hole, 1f, 1f);
+        DiscCorner(center, reach, k, hole, 1f, -1f);
+        // Back inside the picture: the shapes after it are flat.
+        Rlgl.TexCoord2f(0f, 0f);
+        End();
+    }
+
+    /// <summary>How far right a disc's texture coordinates are moved (other shapes' stay within 0 to 1).</summary>
+    private const float DiscMark = 8f;
+
+    /// <summary>Discs smaller than this many rim widths keep their rim (their corners would reach too far).</summary>
+    private const float SmallestDisc = 2f;
+
+    private static void DiscCorner(Vector2 center, float reach, float k, float hole, float x, float y)
+    {
+        Rlgl.TexCoord2f(DiscMark + x * k, hole + y * k);
+        Rlgl.Vertex2f(center.X + x * reach, center.Y + y * reach);
     }
 
     /// <summary>A ring or ring sector; angles in degrees, clockwise on screen from the right.</summary>
@@ -48,6 +92,11 @@ internal sealed class SmoothShapes
         if (outerRadius <= 0f || endDegrees - startDegrees <= 0f) return;
         innerRadius = MathF.Max(innerRadius, 0f);
         var full = endDegrees - startDegrees >= 360f;
+        if (full && RoundEdges && outerRadius >= SmallestDisc * Feather)
+        {
+            Disc(center, outerRadius, innerRadius, color);
+            return;
+        }
         var sweep = full ? 360f : endDegrees - startDegrees;
         var n = ArcSegments(outerRadius, sweep);
         var count = full ? n : n + 1;

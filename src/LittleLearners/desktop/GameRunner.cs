@@ -170,12 +170,20 @@ public static class GameRunner
             AssetsRoot = assets,
             DefaultFont = Content.AssetCatalog.Fonts.Main,
         });
+        var altFrame = long.MinValue / 2;
         game.KeyPressed += key =>
         {
+            // Alt let go before the frame that sees F4 (a quick Alt+F4) still makes Alt+F4.
+            if (key is "LeftAlt" or "RightAlt") altFrame = game.FrameCount;
             // A kiosk stays in full screen: the desktop is not a key away.
             if (key == "F11" && !ParentSettings.In(game).Kiosk) backend.Window.ToggleFullscreen();
+            // A kiosk holding the keyboard keeps Alt+F4 from the window manager: the game answers it as the
+            // manager's close request would, with the quit ring.
+            if (key == "F4" && (backend.Input.AltHeld || game.FrameCount - altFrame <= 10) && ParentSettings.In(game).Kiosk) game.RequestClose();
         };
         backend.Window.FullscreenChanged += on => WindowSettings.RememberFullscreen(settings, on);
+        backend.Window.KeyboardHeld += held => trace.Emit("keyboard-hold", Trace.F("held", held));
+        backend.Window.KeyboardRefused += log.Warning;
         // Crash reports and analytics live beside the settings.
         Services.ServicesSettings.In(game).DataFolder = options.DataDir;
         trace.Emit("window", Trace.F("every_press", backend.Window.ReportsEveryPress), Trace.F("fullscreen", backend.Window.IsFullscreen));
@@ -193,7 +201,12 @@ public static class GameRunner
             // until the window's next event.
             if (!backend.Window.IsVisible)
             {
-                if (!hidden) game.OutOfSightNow();
+                if (!hidden)
+                {
+                    game.OutOfSightNow();
+                    // Out of sight, the desktop has the keyboard back; it is taken again once the game is in front.
+                    backend.Window.ReleaseKeyboard();
+                }
                 hidden = true;
                 backend.Window.WaitForEvents(HiddenWakeSeconds);
                 continue;

@@ -21,8 +21,9 @@ public static class ProgramServices
         return trace;
     }
 
+    /// <summary>The user's settings, under the computer's policy (<see cref="MachinePolicy"/>).</summary>
     public static ISettingsStore CreateSettings(ProgramOptions options, Trace trace, ILog log) =>
-        new TracingSettingsStore(OpenSettings(options.DataDir, log), trace);
+        MachinePolicy.Over(new TracingSettingsStore(OpenSettings(options.DataDir, log), trace), log, trace);
 
     /// <param name="log">Told what failed when a link or the clipboard cannot be served.</param>
     public static IPlatform CreatePlatform(ProgramOptions options, Trace trace, ILog? log = null) =>

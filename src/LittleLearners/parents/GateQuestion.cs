@@ -14,7 +14,9 @@ public sealed class GateQuestion : Component
     public const float PauseSeconds = 10f;
 
     public Label? typedLabel;
+    public Label? wordsLabel;
 
+    private string _words = string.Empty;
     private Action? _passed;
     private Entity? _requester;
     private string _typed = string.Empty;
@@ -29,9 +31,10 @@ public sealed class GateQuestion : Component
 
     public string Typed => _typed;
 
-    internal void Ask(int number, string asker, Entity? requester, Action passed)
+    internal void Ask(int number, string words, string asker, Entity? requester, Action passed)
     {
         Answer = number.ToString(CultureInfo.InvariantCulture);
+        _words = words;
         Asker = asker;
         _requester = requester;
         _passed = passed;
@@ -74,6 +77,12 @@ public sealed class GateQuestion : Component
         _done = true;
         Game.Trace.Emit("gate-closed", Trace.F("name", Asker), Trace.F("why", why));
         Game.Remove(Entity);
+    }
+
+    // Written once in the world, so the trace says what the screen says (as for every label).
+    protected override void Start()
+    {
+        if (wordsLabel is not null) wordsLabel.Text = _words;
     }
 
     protected override void Update()

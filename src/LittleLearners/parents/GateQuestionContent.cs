@@ -41,7 +41,7 @@ public static class GateQuestionContent
         return new Vector3((column - 1) * KeyStepX, KeysTop - row * KeyStepY, 0);
     }
 
-    public static Entity Build(string words, GateTexts texts)
+    public static Entity Build(GateTexts texts)
     {
         var root = new Entity(Name);
         root.Add(new Canvas { SortingOrder = SortingOrder });
@@ -61,7 +61,7 @@ public static class GateQuestionContent
 
         card.AddChild(Ui.Label("gateTitle", texts.Title, 0.4f, new Vector3(0, 4.05f, 0), Color.FromHex(0x546E7A), 4));
         card.AddChild(Ui.Label("gateAsk", texts.Ask, 0.42f, new Vector3(0, 3.35f, 0), sortingOrder: 4));
-        card.AddChild(Ui.Label(WordsName, words, 0.62f, new Vector3(0, 2.6f, 0), Color.FromHex(0x1565C0), 4));
+        question.wordsLabel = card.AddChild(Ui.Label(WordsName, string.Empty, 0.62f, new Vector3(0, 2.6f, 0), Color.FromHex(0x1565C0), 4)).Get<Label>();
 
         var typedPlate = card.AddChild(new Entity("typedPlate") { LocalPosition = new Vector3(0, 1.45f, 0) });
         typedPlate.Add(ShellArt.Rounded(new Vector2(3.2f, 0.85f), 0.3f, Color.FromHex(0xECEFF1), 3));

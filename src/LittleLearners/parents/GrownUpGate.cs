@@ -27,9 +27,9 @@ public static class GrownUpGate
         state.Draws ??= new Random(game.Random.Range(0, int.MaxValue));
         var number = Draw(state);
         var language = game.Settings.GetString(SettingsKeys.Language);
-        var root = GateQuestionContent.Build(NumberWords.Write(number, language), GateTexts.For(language));
+        var root = GateQuestionContent.Build(GateTexts.For(language));
         var question = root.Get<GateQuestion>()!;
-        question.Ask(number, asker, requester, passed);
+        question.Ask(number, NumberWords.Write(number, language), asker, requester, passed);
         ParentsView.Centre(root, game);
         game.Spawn(root);
         state.Open = question;

@@ -1,5 +1,6 @@
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
+using LittleLearners.Engine.Services;
 using LittleLearners.Services;
 using LittleLearners.Shell;
 
@@ -49,8 +50,11 @@ public sealed class ParentsCorner : Component
 
     private ParentSettings Parents => ParentSettings.In(Game);
 
+    /// <summary>Shown when the computer's policy holds any row.</summary>
+    public Label? policyNote;
+
     public bool IsLocked(string key) =>
-        (key == SettingsKeys.Fullscreen && Parents.Kiosk) || (lockedBy?.Invoke(key) ?? false);
+        (key == SettingsKeys.Fullscreen && Parents.Kiosk) || PolicySettingsStore.Locks(Settings, key) || (lockedBy?.Invoke(key) ?? false);
 
     public void Open()
     {
@@ -157,6 +161,11 @@ public sealed class ParentsCorner : Component
         // The kiosk is always full screen, whatever the parent's own choice says.
         fullscreenSwitch?.Show(Parents.StartFullscreen || Parents.Kiosk, IsLocked(SettingsKeys.Fullscreen));
         recordsSwitch?.Show(Parents.Records, IsLocked(SettingsKeys.Records));
+        if (policyNote is not null)
+        {
+            policyNote.Enabled = Settings is PolicySettingsStore { Policy.Count: > 0 };
+            policyNote.Text = SchoolTexts.Note(Settings.GetString(SettingsKeys.Language));
+        }
         if (playedToday is not null) playedToday.Text = PlayedText();
     }
 

@@ -52,6 +52,8 @@ public static class ParentsCornerContent
 
         card.AddChild(Ui.Sprite("titleIcon", AssetCatalog.Icons.Parents, 0.8f, new Vector3(LeftX, 3.9f, 0), 4));
         Text(corner, card, "title", t => t.Title, 0.58f, new Vector3(TextX, 3.9f, 0));
+        corner.policyNote = card.AddChild(Ui.Label("policyNote", string.Empty, 0.32f, new Vector3(3.2f, 3.9f, 0), Color.FromHex(0x546E7A), 4)).Get<Label>();
+        corner.policyNote!.Enabled = false;
         var close = card.AddChild(ShellArt.RoundButton(CloseName, null, 1.0f, new Vector3(CardSize.X / 2f - 0.7f, CardSize.Y / 2f - 0.7f, 0),
             corner.Close, Color.FromHex(0xEF5350), sortingOrder: 5));
         foreach (var angle in new[] { 45f, -45f })

@@ -5,7 +5,8 @@ using LittleLearners.Shell;
 namespace LittleLearners.Parents;
 
 /// <summary>Keeps the parent's choices in force for the whole run, as one surviving instance: the game's
-/// volume, advertising on or off, the kiosk (full screen, and a close request answered by the hold ring),
+/// volume, advertising on or off, the record of play, the kiosk (full screen, the keyboard held, and a close
+/// request answered by the quit ring behind the gate),
 /// and the day's play time, which leads to the rest screen once it is spent.</summary>
 public sealed class ParentsWatchScript : Component
 {
@@ -56,6 +57,8 @@ public sealed class ParentsWatchScript : Component
 
     private void CountAndRest()
     {
+        // The kiosk keeps the desktop's keys while the game is in front (the window decides when it is).
+        Game.Backend.Window.HoldKeyboard(ParentSettings.In(Game).Kiosk);
         var resting = Game.Scenes.ActiveName == SceneNames.Rest;
         var play = PlayTime.In(Game);
         if (!resting && Game.Backend.Window.IsVisible) play.Add(Game.DeltaTime);
@@ -70,6 +73,7 @@ public sealed class ParentsWatchScript : Component
     {
         if (!_claimed) return;
         PlayTime.In(Game).Save();
+        Game.Backend.Window.HoldKeyboard(false);
         if (Game.CloseRequestHandler == CloseRequested) Game.CloseRequestHandler = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
+using LittleLearners.Parents;
 using LittleLearners.Shell.Bridge;
 
 namespace LittleLearners.Shell;
@@ -51,9 +52,17 @@ public sealed class HomeScript : Component
     public void rateUs()
     {
         var web = body;
-        Game.OnFrameLoop(Game.Platform.OpenUrlAsync(BuildSettings.StoreLink), opened =>
+        var game = Game;
+        game.OnFrameLoop(game.Platform.OpenUrlAsync(BuildSettings.StoreLink), opened =>
         {
-            if (!opened) Game.OnFrameLoop(Game.Platform.OpenUrlAsync(web), _ => { });
+            if (opened) return;
+            game.OnFrameLoop(game.Platform.OpenUrlAsync(web), shown =>
+            {
+                if (shown) return;
+                // The grown-up who asked sees why nothing opened, not only the log.
+                game.Log.Warning("Rating did nothing: neither the store app nor a web browser opened the game's page.");
+                ParentsMessage.Show(game, ParentsTexts.For(game.Settings.GetString(SettingsKeys.Language)).RateNothing);
+            });
         });
     }
 

@@ -47,8 +47,10 @@ public sealed class LangManagerScript : Component
 
     private void Choose(string code, string title, string caption)
     {
-        Show(title, caption);
         Settings.SetString(SettingsKeys.Language, code);
+        // The computer's policy may hold the language: then the window keeps saying the held one.
+        if (Settings.GetString(SettingsKeys.Language) != code) return;
+        Show(title, caption);
         Settings.SetString(SettingsKeys.ButtonText, caption);
         Settings.SetString(SettingsKeys.WindowTitleText, title);
     }

@@ -39,6 +39,25 @@ public sealed class CornerRulesTests
     }
 
     [Fact]
+    public void The_kiosk_asks_the_window_for_the_keyboard_and_gives_it_back_only_when_turned_off_through_the_gate()
+    {
+        var store = Store(("kiosk", "on"));
+        using var s = Home(store);
+        s.Frame();
+        Assert.True(s.Backend.Window.KeyboardHoldWanted);
+        s.HoldAndAnswer(s.Find(HomeSceneContent.ParentsButtonName));
+        s.Tap(s.Find(ParentsCornerContent.KioskName));
+        s.Question().Close("test");
+        s.Frame();
+        Assert.True(s.Backend.Window.KeyboardHoldWanted);
+        s.Tap(s.Find(ParentsCornerContent.KioskName));
+        s.AnswerGate();
+        s.Frame();
+        Assert.Equal("off", store.GetString(SettingsKeys.Kiosk));
+        Assert.False(s.Backend.Window.KeyboardHoldWanted);
+    }
+
+    [Fact]
     public void The_record_switch_stops_the_scene_visits_and_the_crash_reports_and_empties_both()
     {
         var data = Directory.CreateTempSubdirectory("ll-records-");

@@ -3,23 +3,41 @@ using System.Diagnostics;
 namespace LittleLearners.Tests.Release;
 
 /// <summary>Runs <c>tools/release.sh</c> once, on a copy of the repository's sources (as a fresh clone would
-/// have them, without build folders), and keeps the six files it writes. Slow (a minute or more, longer on a
-/// fresh machine that must fetch the runtime packs): it runs when LL_RELEASE_TESTS=1, as CI sets it.</summary>
+/// have them, without build folders), and keeps the files it writes. Slow (a minute or more, longer on a
+/// fresh machine that must fetch the runtime packs): it runs when LL_RELEASE_TESTS=1, as CI sets it. Every
+/// test class that takes it as its fixture shares the one build; its folder goes when the test run ends.</summary>
 public sealed class ReleaseBuild : IDisposable
 {
     public const string Switch = "LL_RELEASE_TESTS";
 
-    private readonly Lazy<(string? Dist, string? Problem)> _build;
+    private static readonly DirectoryInfo s_scratch = CreateScratch();
+    private static readonly Lazy<(string? Dist, string? Problem, string Version)> s_build = new(Build);
 
-    public ReleaseBuild()
+    // Each test class has its own fixture; all of them share the one build.
+    private readonly DirectoryInfo _scratch = s_scratch;
+    private readonly Lazy<(string? Dist, string? Problem, string Version)> _build = s_build;
+
+    private static DirectoryInfo CreateScratch()
     {
-        Scratch = Directory.CreateTempSubdirectory("ll-release-test-");
-        _build = new(Build);
+        var dir = Directory.CreateTempSubdirectory("ll-release-test-");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { dir.Delete(recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        };
+        return dir;
     }
 
-    public DirectoryInfo Scratch { get; }
+    public DirectoryInfo Scratch => _scratch;
 
-    public string Version { get; private set; } = "";
+    public string Version => _build.IsValueCreated ? _build.Value.Version : "";
+
+    /// <summary>The folder the release files are in.</summary>
+    public string Dist => _build.Value.Dist!;
+
+    /// <summary>The time every release file is dated by: the repository's last commit (the copy has no history).</summary>
+    public static string SourceDateEpoch { get; } = CommitTime();
 
     /// <summary>Why the releases cannot be built or checked here, or null.</summary>
     public string? SkipReason()
@@ -40,21 +58,56 @@ public sealed class ReleaseBuild : IDisposable
         throw new DirectoryNotFoundException("tools/release.sh is not above the tests");
     }
 
-    private (string?, string?) Build()
+    private static string SourceCopy => Path.Combine(s_scratch.FullName, "source");
+
+    private static (string?, string?, string) Build()
     {
         var root = RepositoryRoot();
-        var copy = Path.Combine(Scratch.FullName, "source");
-        foreach (var entry in new[] { "src", "assets", "packaging", "tools/release.sh", "LICENSE.txt", "Directory.Build.props", "Directory.Packages.props", ".editorconfig" })
-            CopySource(Path.Combine(root, entry), Path.Combine(copy, entry));
-        var dist = Path.Combine(Scratch.FullName, "dist");
-        // Built beside the tests that run real windows: at a lower priority, so that it takes only the time they leave.
-        string[] build = System.IO.File.Exists("/usr/bin/nice") ? ["/usr/bin/nice", "-n", "10", "bash", "tools/release.sh"] : ["bash", "tools/release.sh"];
-        var (code, output) = Run(copy, TimeSpan.FromMinutes(40), new Dictionary<string, string?> { ["DIST"] = dist }, build[0], build[1..]);
-        if (code != 0) throw new InvalidOperationException($"tools/release.sh failed (exit {code}):\n{output}");
+        foreach (var entry in new[] { "src", "assets", "packaging", "tools/release.sh", "LICENSE.txt", "CHANGELOG.md", "Directory.Build.props", "Directory.Packages.props", ".editorconfig" })
+            CopySource(Path.Combine(root, entry), Path.Combine(SourceCopy, entry));
+        var dist = Path.Combine(s_scratch.FullName, "dist");
+        BuildInto(dist);
         var tarball = Directory.GetFiles(dist, "LittleLearners-*-linux-x64.tar.gz").Single();
         var name = Path.GetFileName(tarball);
-        Version = name["LittleLearners-".Length..^"-linux-x64.tar.gz".Length];
-        return (dist, null);
+        return (dist, null, name["LittleLearners-".Length..^"-linux-x64.tar.gz".Length]);
+    }
+
+    /// <summary>Builds the releases for these systems (all without any) from the same sources into <paramref name="dist"/>.</summary>
+    public static void BuildInto(string dist, params string[] rids)
+    {
+        // Built beside the tests that run real windows: at a lower priority, so that it takes only the time they leave.
+        string[] build = System.IO.File.Exists("/usr/bin/nice") ? ["/usr/bin/nice", "-n", "10", "bash"] : ["bash"];
+        var (code, output) = Run(SourceCopy, TimeSpan.FromMinutes(40),
+            new Dictionary<string, string?> { ["DIST"] = dist, ["SOURCE_DATE_EPOCH"] = SourceDateEpoch }, build[0], [.. build[1..], "tools/release.sh", .. rids]);
+        if (code != 0) throw new InvalidOperationException($"tools/release.sh failed (exit {code}):\n{output}");
+    }
+
+    private static string CommitTime()
+    {
+        try
+        {
+            var (code, output) = Run(RepositoryRoot(), TimeSpan.FromSeconds(30), null, "git", "log", "-1", "--format=%ct");
+            if (code == 0 && long.TryParse(output.Trim(), out _)) return output.Trim();
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // No git: any fixed time will do for the tests.
+        }
+        return "1798675200";
+    }
+
+    /// <summary>The advertising settings the releases ship, as the environment variables that give a build the same.</summary>
+    public static Dictionary<string, string?> ShippedAdvertising()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(System.IO.File.ReadAllText(Path.Combine(RepositoryRoot(), "packaging", "config", "appsettings.json")));
+        var a = doc.RootElement.GetProperty("Advertising");
+        return new()
+        {
+            ["LITTLELEARNERS_ADS_TEST_MODE"] = a.GetProperty("TestMode").GetBoolean() ? "1" : "0",
+            ["LITTLELEARNERS_ADS_INTERSTITIAL_ID"] = a.GetProperty("InterstitialUnitId").GetString(),
+            ["LITTLELEARNERS_ADS_BANNER_ID"] = a.GetProperty("BannerUnitId").GetString(),
+            ["LITTLELEARNERS_ADS_GAME_ID"] = a.GetProperty("GameId").GetString(),
+        };
     }
 
     private static void CopySource(string from, string to)
@@ -101,5 +154,6 @@ public sealed class ReleaseBuild : IDisposable
         return (process.ExitCode, output.Result + error.Result);
     }
 
-    public void Dispose() => Scratch.Delete(recursive: true);
+    // The build is kept for the other classes that share it; the process's end removes it.
+    public void Dispose() { }
 }

@@ -10,7 +10,7 @@ namespace LittleLearners.Tests.Release;
 /// working folder and draw the same home menu as the build the other tests use; the Windows and macOS ones are
 /// checked by their layout and headers (they cannot run here, Wine aside).</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed class ReleaseTests : IClassFixture<ReleaseBuild>, IDisposable
+public sealed partial class ReleaseTests : IClassFixture<ReleaseBuild>, IDisposable
 {
     private static readonly string[] s_wines = ["/usr/bin/wine", "/usr/lib/wine/wine64"];
 
@@ -75,7 +75,7 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>, IDisposable
     {
         var work = Fresh("reference");
         File.WriteAllText(Path.Combine(work, "home.txt"), HomeScript);
-        var run = ProgramProcess.Run(Display, work, Timeout, "--script", "home.txt", "--screenshot-dir", "shots",
+        var run = ProgramProcess.Run(Display, work, Timeout, ReleaseBuild.ShippedAdvertising(), "--script", "home.txt", "--screenshot-dir", "shots",
             "--fixed-dt", "0.0166667", "--seed", "3", "--system-language", "en");
         Assert.True(run.ExitCode == 0, run.ToString());
         return Path.Combine(work, "shots", "home.png");
@@ -266,32 +266,27 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>, IDisposable
     [Fact]
     public void The_windows_build_draws_the_home_menu_under_wine()
     {
-        SkipUnlessDisplay();
-        var wine = s_wines.FirstOrDefault(File.Exists);
-        Assert.SkipWhen(wine is null, "Wine is not installed (Debian: wine64); the Windows build is checked by its headers only.");
+        var (wine, environment) = Wine();
         var dir = Fresh("wine");
         ZipFile.ExtractToDirectory(_release.File("win-x64.zip"), dir);
-        var prefix = Fresh("wineprefix");
-        var environment = new Dictionary<string, string?> { ["WINEPREFIX"] = prefix, ["WINEDEBUG"] = "-all", ["WINEDLLOVERRIDES"] = "mscoree,mshtml=" };
-        ReleaseBuild.Run(dir, TimeSpan.FromMinutes(3), Display.Environment(environment), "wineboot", "-i");
         // The JIT lists what it compiles (relative to the working folder).
-        environment["DOTNET_JitStdOutFile"] = "jit.txt";
-        environment["DOTNET_JitDisasmSummary"] = "1";
+        foreach (var (key, value) in JitListing.Environment()) environment[key] = value;
         var work = Fresh("wine-work");
         File.WriteAllText(Path.Combine(work, "home.txt"), HomeScript);
-        var (code, output) = ReleaseBuild.Run(work, TimeSpan.FromMinutes(3), Display.Environment(environment), wine!, Path.Combine(dir, "LittleLearners", "LittleLearners.exe"),
+        var (code, output) = RunUnderWine(work, TimeSpan.FromMinutes(3), environment, wine, Path.Combine(dir, "LittleLearners", "LittleLearners.exe"),
             "--script", "home.txt", "--screenshot-dir", "shots", "--fixed-dt", "0.0166667", "--seed", "3", "--system-language", "en", "--data-dir", "data");
-        ReleaseBuild.Run(work, TimeSpan.FromMinutes(1), environment, "wineserver", "-k");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Missing or broken", output, StringComparison.Ordinal);
         var difference = Difference(Path.Combine(work, "shots", "home.png"), ReferenceHome());
         Assert.True(difference < 1.0, $"the Windows build's home menu under Wine differs from the build's by {difference:F2} per channel");
         // The runtime's own start-up code comes compiled ahead; it is lost when the trimmer drops the runtime's
-        // lists of the methods it calls from native code.
-        var compiled = File.ReadAllText(Path.Combine(work, "jit.txt"));
-        Assert.Contains("JIT compiled", compiled, StringComparison.Ordinal);
+        // lists of the methods it calls from native code. Only a method's first compilation says it is missing
+        // from the image: a hot method is compiled again at tier 1 whether it was there or not.
+        var jit = JitListing.Read(work);
+        Assert.NotEmpty(jit.Entries);
         foreach (var method in s_runtimeStartMethods)
-            Assert.False(compiled.Contains(method, StringComparison.Ordinal), $"{method} was compiled by the JIT at start-up:\n{compiled}");
+            Assert.False(jit.FirstCompiled.Any(e => e.Method.StartsWith(method, StringComparison.Ordinal)),
+                $"{method} was compiled by the JIT at start-up:\n{jit.Text}");
     }
 
 }

@@ -62,6 +62,20 @@ public class LeavingTheGameTests
         Assert.False(s.Game.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("en", "The game's page could not be opened: no web browser or store app answered.")]
+    [InlineData("de", "Die Seite des Spiels ließ sich nicht öffnen: Kein Browser und kein Store hat geantwortet.")]
+    public void Rate_with_nothing_to_open_the_page_says_so_on_screen_for_a_while(string lang, string message)
+    {
+        using var s = ShellPlay.Home(lang: lang, urlOpens: false);
+        s.HoldAndAnswer(s.Find("rateUs"));
+        s.Frame(2);
+        Assert.Equal([MarketLink, StorePage], s.Platform.OpenedUrls);
+        Assert.Contains(s.Backend.Graphics.LastFrameTexts, t => t.Text == message);
+        s.Advance(LittleLearners.Parents.ParentsMessage.Seconds + 0.5f);
+        Assert.DoesNotContain(s.Backend.Graphics.LastFrameTexts, t => t.Text == message);
+    }
+
     [Fact]
     public void Quit_ends_the_game()
     {
@@ -129,6 +143,8 @@ public class LeavingTheGameTests
         Assert.Equal(notice, s.Backend.Graphics.LastFrameTexts.Any(t => t.Text == HomeScript.ChooserTitle));
         var warned = s.Events("log").Any(e => e.Str("level") == "warning" && e.Str("text").StartsWith("Sharing did nothing", StringComparison.Ordinal));
         Assert.Equal(!notice, warned);
+        // With nothing to share with, the grown-up reads why on the screen.
+        Assert.Equal(!notice, s.Backend.Graphics.LastFrameTexts.Any(t => t.Text == LittleLearners.Parents.ParentsTexts.English.ShareNothing));
     }
 
     [Fact]

@@ -42,8 +42,9 @@ public class LeftAloneTests
         Assert.Equal(Vector2.Zero, s.Find("cloudLeft").Get<SpriteRenderer>()!.AnimOffset);
         Assert.Equal(Vector2.Zero, s.Find("hand").Get<SpriteRenderer>()!.AnimOffset);
         // Ten seconds untouched: only the periodic redraw reaches the screen, and the loop may wait between frames.
-        Assert.InRange(DrawnOver(s, 10f), 1, 6);
-        Assert.InRange(still.RestSeconds, Stillness.ShortestRest, Stillness.LongestRest);
+        Assert.InRange(DrawnOver(s, 10f), 1, 3);
+        // Nothing the menu runs asks for the next frame soon (a watch at every frame's end runs with whichever comes).
+        Assert.Equal(Stillness.LongestRest, still.RestSeconds);
 
         var drawn = still.DrawnFrames;
         var downs = new List<string>();

@@ -5,7 +5,8 @@ using System.Text.Json;
 namespace LittleLearners.Tests.Window;
 
 /// <summary>The kiosk in a real window under a real window manager: Alt+F4, which the manager turns into a
-/// request to close the window, does not end the game; the parent's two-second hold on the quit ring does.</summary>
+/// request to close the window, does not end the game; the parent's hold on the quit ring and the answer to the
+/// grown-ups' question do.</summary>
 public sealed class KioskWindowTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
@@ -31,7 +32,7 @@ public sealed class KioskWindowTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Alt_F4_through_the_window_manager_ends_the_game_only_without_the_kiosk(bool kiosk)
+    public void Alt_F4_through_the_window_manager_ends_the_game_only_without_the_kiosk_else_the_gate_does(bool kiosk)
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
         if (noDisplay is not null) Assert.Skip(noDisplay);
@@ -72,7 +73,20 @@ public sealed class KioskWindowTests : IDisposable
             Xdotool("mousemove", "--window", window, x, y, "mousedown", "1");
             Thread.Sleep(2600);
             Xdotool("mouseup", "1");
-            Assert.True(game.WaitForExit(Wait), "the hold did not quit");
+            Thread.Sleep(1000);
+            Assert.False(game.HasExited, "the hold alone quit the kiosk");
+
+            // The grown-ups' question: read as the screen writes it, typed on its keys, then OK.
+            Assert.True(Until(() => Words(trace) is not null), "the grown-ups' question never showed");
+            var answer = EnglishNumber(Words(trace)!).ToString(CultureInfo.InvariantCulture);
+            foreach (var key in answer.Select(c => c - '0').Append(10))
+            {
+                var at = LittleLearners.Parents.GateQuestionContent.KeyPosition(key);
+                var (kx, ky) = WindowPoint(window, 960 + at.X * 108f, 540 - at.Y * 108f);
+                Xdotool("mousemove", "--window", window, kx, ky, "click", "1");
+                Thread.Sleep(300);
+            }
+            Assert.True(game.WaitForExit(Wait), "the answer did not quit");
             Assert.Equal(0, game.ExitCode);
             var events = Events(trace);
             Assert.Contains(events, e => Name(e) == "gate" && e.GetProperty("name").GetString() == "holdToQuit");
@@ -82,6 +96,25 @@ public sealed class KioskWindowTests : IDisposable
         {
             if (!game.HasExited) game.Kill(entireProcessTree: true);
         }
+    }
+
+    private static string? Words(string trace) =>
+        Events(trace).LastOrDefault(e => Name(e) == "label" && e.GetProperty("name").GetString() == LittleLearners.Parents.GateQuestionContent.WordsName)
+            is { ValueKind: JsonValueKind.Object } e ? e.GetProperty("text").GetString() : null;
+
+    /// <summary>"four hundred and seventy-two" as 472.</summary>
+    private static int EnglishNumber(string words)
+    {
+        string[] units = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
+        string[] tens = ["", "", "twenty", "thirty", "forty", "fifty", "sixty", "seventy", "eighty", "ninety"];
+        var n = 0;
+        foreach (var word in words.Replace('-', ' ').Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (word == "hundred") n *= 100;
+            else if (Array.IndexOf(tens, word) is > 1 and var t) n += 10 * t;
+            else if (Array.IndexOf(units, word) is >= 0 and var u) n += u;
+        }
+        return n;
     }
 
     private (int W, int H) Size(string window)

@@ -32,7 +32,7 @@ public sealed record AdsSettings
     private static readonly IReadOnlyList<string> DefaultPlacements = ["BannerAds"];
 
     private static readonly Lazy<AdsSettings> s_shipped = new(() =>
-        Load(Path.Combine(AppContext.BaseDirectory, FileName), Environment.GetEnvironmentVariable));
+        Load(Desktop.ConfigLocation.File(FileName), Environment.GetEnvironmentVariable));
 
     /// <summary>The settings shipped with the program, as this process's environment overrides them.
     /// Read once: the file and the environment belong to the process, not to one run of the game.</summary>

@@ -1,5 +1,6 @@
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
+using LittleLearners.Parents;
 
 namespace LittleLearners.Shell.Bridge;
 
@@ -26,7 +27,11 @@ internal sealed class DesktopActivity(Game game) : JavaObject(game, "android.app
         game.OnFrameLoop(Task.WhenAll(copied, mailed), done =>
         {
             if (done.Any(ok => ok)) ShareChooserNotice.Show(game, title);
-            else game.Log.Warning("Sharing did nothing: the text could not be copied and no mail program opened.");
+            else
+            {
+                game.Log.Warning("Sharing did nothing: the text could not be copied and no mail program opened.");
+                ParentsMessage.Show(game, ParentsTexts.For(game.Settings.GetString(SettingsKeys.Language)).ShareNothing);
+            }
         });
         return null;
     }
