@@ -125,38 +125,11 @@ public sealed class KioskKeyboardTests : IDisposable
 
     private static string? Tool(string name) => ProgramProcess.Tool(name);
 
-    private static List<JsonElement> Events(string trace)
-    {
-        if (!File.Exists(trace)) return [];
-        using var stream = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        var events = new List<JsonElement>();
-        while (reader.ReadLine() is { } line)
-        {
-            try
-            {
-                events.Add(JsonDocument.Parse(line).RootElement.Clone());
-            }
-            catch (JsonException)
-            {
-                // The last line may still be half written.
-            }
-        }
-        return events;
-    }
+    private static List<JsonElement> Events(string trace) => LiveTrace.Events(trace);
 
-    private static string? Name(JsonElement e) => e.GetProperty("event").GetString();
+    private static string? Name(JsonElement e) => LiveTrace.Name(e);
 
-    private static bool Until(Func<bool> condition, TimeSpan? within = null)
-    {
-        var end = DateTime.UtcNow + (within ?? Wait);
-        while (DateTime.UtcNow < end)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
+    private static bool Until(Func<bool> condition, TimeSpan? within = null) => LiveTrace.Until(condition, within ?? Wait);
 
     public void Dispose()
     {

@@ -62,26 +62,7 @@ internal sealed class LiveGame : IDisposable
         return game;
     }
 
-    public IReadOnlyList<JsonElement> Trace()
-    {
-        try
-        {
-            using var stream = new FileStream(_trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            var events = new List<JsonElement>();
-            while (reader.ReadLine() is { } line)
-            {
-                // The last line may be half written.
-                try { events.Add(JsonDocument.Parse(line).RootElement.Clone()); }
-                catch (JsonException) { }
-            }
-            return events;
-        }
-        catch (FileNotFoundException)
-        {
-            return [];
-        }
-    }
+    public IReadOnlyList<JsonElement> Trace() => LiveTrace.Events(_trace);
 
     public IEnumerable<JsonElement> Events(string name) => Trace().Where(e => e.GetProperty("event").GetString() == name);
 
