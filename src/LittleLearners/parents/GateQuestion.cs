@@ -7,7 +7,7 @@ namespace LittleLearners.Parents;
 
 /// <summary>The grown-ups' question that follows the hold: a number written in words, typed on a keypad of
 /// ten digits and OK. Any wrong key, a tap beside the card, or a pause closes it quietly with nothing done;
-/// the right digits then OK do what was asked. Random presses on the eleven keys pass one gate in 11^4.</summary>
+/// the right digits then OK do what was asked. Random presses on its twelve keys pass one gate in 12^4 (20,736).</summary>
 public sealed class GateQuestion : Component
 {
     /// <summary>Untouched this long, the question goes away.</summary>

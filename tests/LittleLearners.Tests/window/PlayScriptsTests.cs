@@ -25,12 +25,12 @@ public abstract class PlayScriptsTests : IDisposable
         throw new FileNotFoundException("The play script is not in the repository's scripts folder.", name);
     }
 
-    private protected ProgramProcess.Result Play(string script)
+    private protected ProgramProcess.Result Play(string script, string window = "1280x720")
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
         if (noDisplay is not null) Assert.Skip(noDisplay);
         var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, JitListing.Environment(), "--script", ScriptPath(script), "--screenshot-dir", "shots",
-            "--fixed-dt", "0.0166667", "--seed", "3", "--system-language", "en");
+            "--fixed-dt", "0.0166667", "--seed", "3", "--system-language", "en", "--window", window);
         Assert.True(run.ExitCode == 0, run.ToString());
         // Nothing generates code while a child plays: a dynamic method's clean-up is what fails under Wine.
         Assert.Empty(JitListing.Read(_dir.FullName).Dynamic);
@@ -115,10 +115,14 @@ public abstract class PlayScriptsTests : IDisposable
 
     public sealed class SoundBook : PlayScriptsTests
     {
-        [Fact]
-        public void The_sound_book_reveals_page_one_and_turns_both_ways()
+        [Theory]
+        [InlineData("1280x720")]
+        [InlineData("1920x1080")]
+        [InlineData("800x600")]
+        [InlineData("720x1280")]
+        public void The_sound_book_reveals_page_one_and_turns_both_ways_in_every_window_shape(string window)
         {
-            var run = Play("soundbook.txt");
+            var run = Play("soundbook.txt", window);
             Assert.Equal(["HomeScene", "SoundTransitionScene", "SoundsScene", "HomeScene"], Scenes(run));
             foreach (var key in new[] { "cow", "pig", "sheep", "horse", "rooster" })
             {

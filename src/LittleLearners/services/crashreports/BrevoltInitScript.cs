@@ -9,16 +9,18 @@ public sealed class BrevoltInitScript : Component
 {
     protected override void Start()
     {
+        var settings = ServicesSettings.In(Game);
+        // The parents turned the record of play off: nothing is checked, made or brought up.
+        if (!settings.KeepRecords) return;
         var sdk = CorvaneSdk.For(Game);
         var log = Game.Log;
-        var settings = ServicesSettings.In(Game);
         // The continuation runs on whichever thread finishes the check: it uses only the service and the log.
         sdk.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
             var dependencyStatus = task.Result;
             if (dependencyStatus == CorvaneDependencyStatus.Available)
             {
-                // The parents turned the record of play off: nothing is brought up.
+                // Turned off while the check ran.
                 if (!settings.KeepRecords) return;
                 _ = sdk.DefaultApp;
                 sdk.Analytics.SetAnalyticsCollectionEnabled(true);
