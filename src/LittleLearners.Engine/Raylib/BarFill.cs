@@ -13,7 +13,9 @@ internal sealed unsafe class BarFill
 {
     // Colour bands along a bar, and how many rows (or columns) of the frame's edge are read.
     private const int Bands = 32;
-    private const int Depth = 3;
+    private const int Depth = 4;
+    // Read this far inside the edge: a frame's own thin border line (a glass's rim) is not drawn on for ever.
+    private const int Inset = 4;
     // How much of the way to the edge's new colours a frame goes: calm, yet along within a few frames.
     private const float Follow = 0.2f;
     private const int GlRgba = 0x1908;
@@ -39,7 +41,7 @@ internal sealed unsafe class BarFill
     /// transform at window pixels.</summary>
     public void Draw(Rectangle frame, int width, int height)
     {
-        if (!Available || frame.Width < Depth || frame.Height < Depth) return;
+        if (!Available || frame.Width < Depth + Inset || frame.Height < Depth + Inset) return;
         var (left, top) = ((int)frame.X, (int)frame.Y);
         var (right, bottom) = (left + (int)frame.Width, top + (int)frame.Height);
         var bars = (Top: top > 0, Bottom: bottom < height, Left: left > 0, Right: right < width);
@@ -48,10 +50,10 @@ internal sealed unsafe class BarFill
         Rlgl.DrawRenderBatchActive();
         var fresh = frame.X != _frameWas.X || frame.Y != _frameWas.Y || frame.Width != _frameWas.Width || frame.Height != _frameWas.Height;
         _frameWas = frame;
-        if (bars.Top) Follows(_edges[0], ReadRows(_edges[0], left, top, right - left, height), fresh);
-        if (bars.Bottom) Follows(_edges[1], ReadRows(_edges[1], left, bottom - Depth, right - left, height), fresh);
-        if (bars.Left) Follows(_edges[2], ReadColumns(_edges[2], left, top, bottom - top, height), fresh);
-        if (bars.Right) Follows(_edges[3], ReadColumns(_edges[3], right - Depth, top, bottom - top, height), fresh);
+        if (bars.Top) Follows(_edges[0], ReadRows(_edges[0], left, top + Inset, right - left, height), fresh);
+        if (bars.Bottom) Follows(_edges[1], ReadRows(_edges[1], left, bottom - Inset - Depth, right - left, height), fresh);
+        if (bars.Left) Follows(_edges[2], ReadColumns(_edges[2], left + Inset, top, bottom - top, height), fresh);
+        if (bars.Right) Follows(_edges[3], ReadColumns(_edges[3], right - Inset - Depth, top, bottom - top, height), fresh);
 
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
@@ -143,10 +145,10 @@ internal sealed unsafe class BarFill
     {
         var sum = Vector4.Zero;
         var weights = 0f;
-        for (var k = -2; k <= 2; k++)
+        for (var k = -4; k <= 4; k++)
         {
             var i = Math.Clamp(b + k, 0, Bands - 1);
-            var weight = 3 - Math.Abs(k);
+            var weight = 5 - Math.Abs(k);
             sum += c[i] * weight;
             weights += weight;
         }

@@ -72,7 +72,7 @@ public sealed class BalloonStage
         glass.Add(new GlassTouchScript { glassClink = clink });
 
         var confetti = b.Add(Effects.Confetti("confetti", ParticleKind.Confetti, ViewCentreY + ViewHalfHeight + 0.3f, 2f * ViewHalfWidth));
-        confetti.AddChild(CelebrationCast.Build(confetti.LocalPosition, centre + new Vector3(0f, 0.3f, 0f),
+        confetti.AddChild(CelebrationCast.Build(confetti.LocalPosition, centre - new Vector3(0f, 0.5f, 0f),
             new Vector3(0f, ViewCentreY - 3.1f, 0f), 2.2f, CelebrationCast.Balloons()));
         var shower = b.Add(Effects.Confetti("confettiShower", ParticleKind.ConfettiShower, ViewCentreY + ViewHalfHeight + 0.3f, 2f * ViewHalfWidth));
         var kids = b.Add(new Entity("kidsSound")).Add(new AudioSource(AssetCatalog.Sfx.Cheer));

@@ -55,7 +55,7 @@ public sealed class CheerScript : Component
         var scale = Lerp(BigScale * grow, RestScale, aside);
         var at = Vector3.Lerp(Centre - new Vector3(0f, 2.5f * (1f - pop), 0f), Rest, aside);
         // Hopping, higher in the big moment.
-        var hop = MathF.Abs(MathF.Sin(t * MathF.PI / Hop)) * Lerp(0.45f, 0.2f, aside) * scale;
+        var hop = MathF.Abs(MathF.Sin(t * MathF.PI / Hop)) * Lerp(0.18f, 0.15f, aside) * scale;
         if (Pip is null) return;
         Pip.LocalPosition = at + new Vector3(0f, hop, 0f);
         Pip.LocalScale = new Vector3(scale, scale, 1f);

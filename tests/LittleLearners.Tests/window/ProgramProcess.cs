@@ -32,14 +32,19 @@ internal static class ProgramProcess
     public static Result Run(TestDisplay display, string workDir, TimeSpan timeout, params string[] args) => Run(display, workDir, timeout, null, args);
 
     /// <summary>As <see cref="Run(TestDisplay, string, TimeSpan, string[])"/>, with these environment variables changed (null removes one).</summary>
-    public static Result Run(TestDisplay display, string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Result Run(TestDisplay display, string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        RunFrom(display, AppContext.BaseDirectory, workDir, timeout, environment, args);
+
+    /// <summary>As <see cref="Run(TestDisplay, string, TimeSpan, IReadOnlyDictionary{string, string?}?, string[])"/>, with the
+    /// program (and the assets beside it) in <paramref name="programDir"/>.</summary>
+    public static Result RunFrom(TestDisplay display, string programDir, string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         // A run that names its own --trace target (a device, a full disk) is not read back.
         var ownTrace = args.Contains("--trace");
         var tracePath = Path.Combine(workDir, "trace.jsonl");
         // Never the user's own data folder: a run keeps its settings, reports and analytics in its work folder.
         string[] data = args.Contains("--data-dir") ? [] : ["--data-dir", Path.Combine(workDir, "data")];
-        var start = Start(display, workDir, [.. args, .. data, .. ownTrace ? [] : new[] { "--trace", tracePath }]);
+        var start = Start(display, workDir, [.. args, .. data, .. ownTrace ? [] : new[] { "--trace", tracePath }], programDir);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) start.Environment.Remove(key);
@@ -70,9 +75,9 @@ internal static class ProgramProcess
         return Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
     }
 
-    internal static ProcessStartInfo Start(TestDisplay display, string workDir, string[] args)
+    internal static ProcessStartInfo Start(TestDisplay display, string workDir, string[] args, string? programDir = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "LittleLearners.dll");
+        var dll = Path.Combine(programDir ?? AppContext.BaseDirectory, "LittleLearners.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("The program is not built beside the tests.", dll);
         var start = new ProcessStartInfo(DotnetHost())
         {

@@ -77,12 +77,11 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_wrong_option_prints_the_usage_and_exits_with_2()
+    public void A_wrong_option_is_refused_in_one_line_and_a_hint_and_exits_with_2()
     {
         var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, "--windw", "800x600");
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("--windw", run.Error);
-        Assert.Contains("Usage:", run.Error);
+        Assert.Equal(["Unrecognized command or argument '--windw'.", LittleLearners.Desktop.ProgramCommandLine.Hint], run.Error.TrimEnd().Split('\n').Select(l => l.TrimEnd('\r')));
     }
 
     [Theory]

@@ -110,11 +110,22 @@ public sealed class CorvaneSdk
             try
             {
                 File.WriteAllText(probe, "ok");
-                File.Delete(probe);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 return CorvaneDependencyStatus.ReportFolderNotWritable;
+            }
+            finally
+            {
+                // A full disk creates the file and then fails to fill it: it goes either way.
+                try
+                {
+                    File.Delete(probe);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    // Left behind; harmless.
+                }
             }
             return CorvaneDependencyStatus.Available;
         }
