@@ -76,7 +76,7 @@ LittleLearners project.
 
 ## Voices (`voices/<lang>/*.ogg`)
 
-Synthesised speech; the texts are in `tools/voices/manifest.txt`.
+Synthesised speech; the texts are in `src/LittleLearners/content/words.txt`.
 
 | languages | synthesiser and voice | Debian package (version) | licence of the voice data |
 | --- | --- | --- | --- |

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Checks every voice clip listed in manifest.txt.
+"""Checks every voice clip listed in the word list (words.txt).
 
 Rejects a clip that is missing, silent, clipped, too short, off the common
 loudness, clicks near its end, stops dead instead of dying away, or much shorter or longer than its text should take (a sign the

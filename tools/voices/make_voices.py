@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Turns manifest.txt into assets/voices/<lang>/<id>.ogg.
+"""Turns the word list (src/LittleLearners/content/words.txt) into assets/voices/<lang>/<id>.ogg.
 
 usage: make_voices.py [--lang tr,en] [--only PREFIX] [--keep DIR]
 """

@@ -99,7 +99,7 @@ public static class GameRunner
             try
             {
                 settings.SetResult(readSettings());
-                _ = Services.AdsSettings.Shipped;
+                _ = Services.Advertising.AdsSettings.Shipped;
             }
             catch (Exception ex)
             {

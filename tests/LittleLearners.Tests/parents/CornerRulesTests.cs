@@ -2,7 +2,7 @@ using System.Numerics;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Parents;
 using LittleLearners.Services;
-using LittleLearners.Services.Corvane;
+using LittleLearners.Services.CrashReports;
 using LittleLearners.Shell;
 using LittleLearners.Tests.Shell;
 using static LittleLearners.Tests.Parents.ParentsFixture;

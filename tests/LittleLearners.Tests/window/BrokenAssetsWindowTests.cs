@@ -4,12 +4,18 @@ namespace LittleLearners.Tests.Window;
 
 /// <summary>The built program, with a copy of its assets whose font, sky and music are broken the same way, in a
 /// real window: each broken file gets one line, the game plays on with the built-in font, no sky and silence.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class BrokenAssetsWindowTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-broken-");
+    private TestDisplay? _display;
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    private TestDisplay Display => _display ??= TestDisplay.Open();
+
+    public void Dispose()
+    {
+        _display?.Dispose();
+        _dir.Delete(recursive: true);
+    }
 
     public static TheoryData<string> Faults() => [.. BrokenAssets.Faults];
 
@@ -28,7 +34,7 @@ public sealed class BrokenAssetsWindowTests : IDisposable
         var script = Path.Combine(_dir.FullName, "play.txt");
         // The home menu, a category intro (music and text) and back.
         File.WriteAllText(script, "at 1 tap numberButton\nat 4 screenshot broken\n");
-        var run = ProgramProcess.RunFrom(program, _dir.FullName, TimeSpan.FromSeconds(60), null,
+        var run = ProgramProcess.RunFrom(Display, program, _dir.FullName, TimeSpan.FromSeconds(60), null,
             "--script", script, "--screenshot-dir", _dir.FullName, "--fixed-dt", "0.05", "--exit-after", "5");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.NotEmpty(run.Events("first-frame"));

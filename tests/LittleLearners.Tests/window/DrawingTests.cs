@@ -10,9 +10,10 @@ namespace LittleLearners.Tests.Window;
 
 /// <summary>Real pixels of a real window: the logical frame drawn straight into a window of another shape,
 /// and the same frame saved as a screenshot.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class DrawingTests : IDisposable
 {
+    // The window is this process's own, so it opens on the display the tests were started on.
+    private readonly TestDisplay _display = TestDisplay.Shared();
     private static readonly LColor Sky = new(0.4f, 0.7f, 1f);
     private static readonly LColor Ink = new(0.8f, 0.1f, 0.1f);
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-drawing-");
@@ -349,5 +350,9 @@ public sealed class DrawingTests : IDisposable
     private static bool Far(Raylib_cs.Color c, int r, int g, int b) =>
         Math.Max(Math.Abs(c.R - r), Math.Max(Math.Abs(c.G - g), Math.Abs(c.B - b))) > 12;
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        _display.Dispose();
+        _dir.Delete(recursive: true);
+    }
 }

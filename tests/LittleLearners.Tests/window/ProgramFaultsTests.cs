@@ -1,13 +1,19 @@
 namespace LittleLearners.Tests.Window;
 
 /// <summary>The built program given what a tester throws at it: endless or huge input, wrong folders, a full disk.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class ProgramFaultsTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-faults-");
+    private TestDisplay? _display;
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    private TestDisplay Display => _display ??= TestDisplay.Open();
+
+    public void Dispose()
+    {
+        _display?.Dispose();
+        _dir.Delete(recursive: true);
+    }
 
     private string Write(string name, string text)
     {
@@ -44,7 +50,7 @@ public sealed class ProgramFaultsTests : IDisposable
             "FIFO" => Fifo("script.fifo"),
             _ => a,
         }).ToArray();
-        var run = ProgramProcess.Run(_dir.FullName, Timeout, args);
+        var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, args);
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains(expected, run.Error);
         Assert.Empty(run.Events("first-frame"));
@@ -65,7 +71,7 @@ public sealed class ProgramFaultsTests : IDisposable
     public void A_start_prints_the_games_own_lines_only()
     {
         if (ProgramProcess.NoDisplayReason() is { } noDisplay) Assert.Skip(noDisplay);
-        var run = ProgramProcess.Run(_dir.FullName, Timeout, "--exit-after", "1");
+        var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, "--exit-after", "1");
         Assert.True(run.ExitCode == 0, run.ToString());
         // The game's log lines are marked by their level; the libraries' (ALSA lib ..., WARNING: FONT: ...) are not.
         Assert.All(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[", l, StringComparison.Ordinal));
@@ -75,7 +81,7 @@ public sealed class ProgramFaultsTests : IDisposable
     public void A_window_larger_than_the_screen_opens_within_it_with_one_line()
     {
         if (ProgramProcess.NoDisplayReason() is { } noDisplay) Assert.Skip(noDisplay);
-        var run = ProgramProcess.Run(_dir.FullName, Timeout, "--window", "7680x4320", "--exit-after", "0");
+        var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, "--window", "7680x4320", "--exit-after", "0");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(run.Error.Split('\n'), l => l.StartsWith("The window asked for, 7680x4320, is larger than the screen: it opens at ", StringComparison.Ordinal));
         Assert.NotEmpty(run.Events("first-frame"));
@@ -106,7 +112,7 @@ public sealed class ProgramFaultsTests : IDisposable
         try
         {
             var script = Write("play.txt", "at 0.5 tap numberButton\nat 1 key F11\nat 1.5 key F11\nat 5 tap balloon\nat 7 tap balloon\nat 9 tap balloon\n");
-            var run = ProgramProcess.Run(_dir.FullName, Timeout, "--trace", tracePath, "--script", script,
+            var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, "--trace", tracePath, "--script", script,
                 "--fixed-dt", "0.05", "--exit-after", "20");
             Assert.True(run.ExitCode == 0, run.ToString());
             var warning = Assert.Single(run.Error.Split('\n'), l => l.Contains("trace", StringComparison.OrdinalIgnoreCase));
@@ -144,7 +150,7 @@ public sealed class ProgramFaultsTests : IDisposable
             var script = Write("play.txt", "at 0.5 tap numberButton\nat 3 quit\n");
             for (var start = 0; start < 2; start++)
             {
-                var run = ProgramProcess.Run(_dir.FullName, Timeout, "--data-dir", data, "--script", script, "--fixed-dt", "0.05", "--exit-after", "5");
+                var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, "--data-dir", data, "--script", script, "--fixed-dt", "0.05", "--exit-after", "5");
                 Assert.True(run.ExitCode == 0, run.ToString());
             }
             var left = Directory.GetFiles(data, "*", SearchOption.AllDirectories).Select(Path.GetFileName)
