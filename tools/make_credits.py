@@ -76,7 +76,7 @@ LittleLearners project.
 
 ## Voices (`voices/<lang>/*.ogg`)
 
-Synthesised speech; the texts are in `tools/voices/manifest.txt`.
+Synthesised speech; the texts are in `src/LittleLearners/content/words.txt`.
 
 | languages | synthesiser and voice | Debian package (version) | licence of the voice data |
 | --- | --- | --- | --- |
@@ -94,14 +94,14 @@ synthesised from our texts, trimmed, levelled and encoded to Vorbis).
 
 - **Noto Emoji** by Google, Apache-2.0, from the npm package
   `@iconify-json/noto` {noto}: `animals/`, `vehicles/`, `foods/` (all but
-  {", ".join(f"`{k}.png`" for k in drawn_foods)}), `sounds/`, `icons/`, and
+  {", ".join(f"`{k}.png`" for k in drawn_foods)}), `sounds/`, `icons/` (all but `rest-bear.png`), and
   `categories/` letters, numbers, animals, vehicles and sounds. Rasterised with
   rsvg-convert. `icons/music-off.png` combines two Noto emoji (musical note,
   prohibited sign); `categories/foods.png` combines the basket, grapes, banana
   and red apple.
 - **flag-icons** by Panayiotis Lipiridis, MIT, from the npm package
   `@iconify-json/flag` {flags}: `flags/` (tr, en = United States, es, pt, de).
-- Drawn by `tools/images/make_images.py` (original): `balloons/`, `shapes/`,
+- Drawn by `tools/images/make_images.py` and `cast.py` (original): `balloons/`, `shapes/`, `cast/`, `icons/rest-bear.png`,
   `bg/`, `game/`, `categories/shapes.png`, {", ".join(f"`foods/{k}.png`" for k in drawn_foods)}.
 
 ## Sounds (`sfx/`)

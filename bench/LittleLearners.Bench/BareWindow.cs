@@ -28,6 +28,24 @@ internal static class BareWindow
         return 0;
     }
 
+    /// <summary>The bare window at 60 fps, drawing nothing but its clear colour.</summary>
+    public static int Clear(double seconds)
+    {
+        if (!Open()) return 1;
+        RL.SetTargetFPS(60);
+        var sampler = new FrameSampler(seconds);
+        while (!sampler.Done && !RL.WindowShouldClose())
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(Color.SkyBlue);
+            RL.EndDrawing();
+            sampler.Frame();
+        }
+        sampler.Print();
+        RL.CloseWindow();
+        return 0;
+    }
+
     /// <summary>The idle yardstick: the game's own sky and card pictures, drawn as the home menu lays them out.</summary>
     public static int Cards(double seconds)
     {

@@ -72,18 +72,20 @@ internal static class GameWindowBench
     private static int WithGame(Action<Game, IReadOnlyList<SceneDefinition>> run)
     {
         var data = Directory.CreateTempSubdirectory("ll-bench-data-").FullName;
+        ISettingsStore? settings = null;
         try
         {
             using var backend = new RaylibBackend(new RaylibWindowOptions { Title = "bench" });
             using var trace = new Trace();
             var log = new TraceLog(trace, Console.Error);
             var options = new ProgramOptions { DataDir = data };
+            settings = ProgramServices.CreateSettings(options, trace, log);
             var scenes = Content.SceneList.Create();
             using var game = new Game(new GameOptions
             {
                 Backend = backend,
                 Clock = new WallClock(),
-                Settings = ProgramServices.CreateSettings(options, trace, log),
+                Settings = settings,
                 Platform = ProgramServices.CreatePlatform(options, trace),
                 Trace = trace,
                 Log = log,
@@ -97,6 +99,8 @@ internal static class GameWindowBench
         }
         finally
         {
+            // The settings' writer is done before its folder goes.
+            if (settings is not null) ProgramServices.Finish(settings);
             Directory.Delete(data, true);
         }
     }

@@ -7,7 +7,9 @@ namespace LittleLearners.Bench;
 /// its own, untouched for half a minute and then measured over half a minute (CPU cores, all its threads), beside
 /// GCompris's idle menu where it is installed (Debian's gcompris-qt, the children's suite a school would otherwise
 /// install) and beside two yardstick windows that draw every frame: a full-window picture and 20 cards, and flat
-/// strips and 20 cards (what a menu draws, cheaply). Peak resident memory of each, from the same runs.</summary>
+/// strips and 20 cards (what a menu draws, cheaply). Peak resident memory of each, from the same runs. Both
+/// programs are measured at a later start, as a family meets them every day (their first starts differ: the
+/// game then looks at its large pictures, GCompris shows an animated welcome).</summary>
 internal static class LeftAloneBench
 {
     public const double SettleSeconds = 30;
@@ -35,7 +37,10 @@ internal static class LeftAloneBench
         var scratch = Directory.CreateTempSubdirectory("ll-bench-alone-").FullName;
         try
         {
-            var ours = Sample(Start(game, env, "--data-dir", Path.Combine(scratch, "data"), "--system-language", "en"), SettleSeconds, SpanSeconds);
+            // A start like every day's, as GCompris's below: a first one before, in the same data folder.
+            var data = Path.Combine(scratch, "data");
+            Sample(Start(game, env, "--data-dir", data, "--system-language", "en"), 12, 0);
+            var ours = Sample(Start(game, env, "--data-dir", data, "--system-language", "en"), SettleSeconds, SpanSeconds);
             var gcompris = Gcompris();
             Figures? theirs = null;
             if (gcompris is not null)

@@ -34,6 +34,7 @@ public static class Program
             case [IdleCpuBench.BareIdleArgument]: return IdleCpuBench.BareIdle();
             case ["--idle-bare", var s]: return BareWindow.Cards(Seconds(s));
             case ["--idle-menu", var s]: return BareWindow.Menu(Seconds(s));
+            case ["--idle-clear", var s]: return BareWindow.Clear(Seconds(s));
             case ["--idle-game", var s]: return GameWindowBench.Idle(Seconds(s));
             case ["--scene-fps", var s]: return GameWindowBench.Scenes(Seconds(s));
             case ["--activity-entry"]: return ActivityEntryBench.RunAlone();
@@ -88,6 +89,8 @@ public static class Program
                     : ("JIT build output", StartupBench.JitGame, StartupBench.JitBare);
                 if (leftAloneOnly)
                 {
+                    if (otherGame is null && aotGame is not null && StartupBench.AotBench is { } bareAot) PeakMemory("NativeAOT", aotGame, bareAot);
+                    else if (otherGame is not null) PeakMemory(otherGame, new StartupBench.Launcher(otherGame), StartupBench.AotBench ?? jitBare);
                     LeftAlone(otherGame is null ? aotGame ?? jitGame : new StartupBench.Launcher(otherGame), otherGame ?? (aotGame is null ? jit : "NativeAOT"),
                         StartupBench.AotBench ?? jitBare);
                     return End();
@@ -152,20 +155,37 @@ public static class Program
         Row($"start-up ratio game / bare window, {build}", $"{ratio:0.00}x", Verdict(ratio <= 1.3, "target 1.3x"));
     }
 
-    /// <summary>The game's peak resident memory over 3 s of play, against the card-drawing bare window's over 3 s.</summary>
+    /// <summary>The game's peak resident memory over 3 s of play, at a first start and at a later one, against the
+    /// bare window's (drawing nothing) and the card-drawing bare window's over 3 s.</summary>
     private static void PeakMemory(string build, StartupBench.Launcher gameProgram, StartupBench.Launcher benchProgram)
     {
-        var game = new Measure("game");
+        var first = new Measure("game, first start");
+        var later = new Measure("game, later start");
         var bare = new Measure("bare");
-        for (var i = 0; i < 3; i++)
+        var pictures = new Measure("bare with pictures");
+        var data = Directory.CreateTempSubdirectory("ll-bench-mem-later-").FullName;
+        try
         {
-            if (StartupBench.GamePeakBytes(gameProgram, 3) is long g) game.Add(g / 1048576.0);
-            if (IdleRun(benchProgram, "--idle-bare", null, 1.5).FirstOrDefault() is { Peak: > 0 } b) bare.Add(b.Peak / 1048576.0);
+            _ = StartupBench.GamePeakBytes(gameProgram, 3, data);
+            for (var i = 0; i < 3; i++)
+            {
+                if (StartupBench.GamePeakBytes(gameProgram, 3) is long g) first.Add(g / 1048576.0);
+                if (StartupBench.GamePeakBytes(gameProgram, 3, data) is long l) later.Add(l / 1048576.0);
+                if (IdleRun(benchProgram, "--idle-bare", null, 1.5).FirstOrDefault() is { Peak: > 0 } b) pictures.Add(b.Peak / 1048576.0);
+                if (IdleRun(benchProgram, "--idle-clear", null, 1.5).FirstOrDefault() is { Peak: > 0 } c) bare.Add(c.Peak / 1048576.0);
+            }
         }
-        if (game.Count == 0 || bare.Count == 0) return;
-        Row($"peak memory, {build}, game over 3 s of play", $"{game.Median:0} MiB", $"bare window with pictures {bare.Median:0} MiB (resident, VmHWM)");
-        var ratio = game.Median / bare.Median;
-        Row($"peak memory ratio game / bare window, {build}", $"{ratio:0.00}x", Verdict(ratio <= 1.5, "target 1.5x"));
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+        if (first.Count == 0 || later.Count == 0 || bare.Count == 0 || pictures.Count == 0) return;
+        Row($"peak memory, {build}, game over 3 s of play, later start", $"{later.Median:0} MiB", $"first start {first.Median:0} MiB; bare window {bare.Median:0} MiB, with pictures {pictures.Median:0} MiB (resident, VmHWM)");
+        foreach (var (what, m) in new[] { ("later start", later), ("first start", first) })
+        {
+            Row($"peak memory ratio game / bare window, {build}, {what}", $"{m.Median / bare.Median:0.00}x", Verdict(m.Median / bare.Median <= 1.5, "target 1.5x"));
+            Row($"peak memory ratio game / bare window with pictures, {build}, {what}", $"{m.Median / pictures.Median:0.00}x", Verdict(m.Median / pictures.Median <= 1.5, "target 1.5x"));
+        }
     }
 
     /// <summary>The home menu left alone against a bare window drawing a full-window picture and 20 cards, both at 60 fps.</summary>

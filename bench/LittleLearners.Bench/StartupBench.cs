@@ -67,11 +67,13 @@ internal static class StartupBench
         return double.Parse(line["first-frame-ms ".Length..], CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The game's peak resident memory (VmHWM) while it plays for a few seconds; null where /proc is missing.</summary>
-    public static long? GamePeakBytes(Launcher game, double seconds)
+    /// <summary>The game's peak resident memory (VmHWM) while it plays for a few seconds; null where /proc is missing.
+    /// A first start, or with <paramref name="dataDir"/> the start after one in that data folder (what the game
+    /// learnt about its pictures at the first is known: a family meets that one every day).</summary>
+    public static long? GamePeakBytes(Launcher game, double seconds, string? dataDir = null)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        var dir = Directory.CreateTempSubdirectory("ll-bench-mem-").FullName;
+        var dir = dataDir ?? Directory.CreateTempSubdirectory("ll-bench-mem-").FullName;
         try
         {
             using var p = Process.Start(Start(game, "--exit-after", seconds.ToString(CultureInfo.InvariantCulture), "--data-dir", dir))!;
@@ -95,7 +97,7 @@ internal static class StartupBench
         }
         finally
         {
-            Directory.Delete(dir, true);
+            if (dataDir is null) Directory.Delete(dir, true);
         }
     }
 

@@ -1,7 +1,7 @@
 using LittleLearners.Engine;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Services;
-using LittleLearners.Services.Corvane;
+using LittleLearners.Services.CrashReports;
 
 namespace LittleLearners.CrashChild;
 

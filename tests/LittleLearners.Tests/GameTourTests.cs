@@ -36,7 +36,7 @@ public class GameTourTests
             Assert.Contains("show", s.AdActions());
             s.DismissAd();
         }
-        Assert.Single(s.Game.FindObjectsOfType<LittleLearners.Services.AdsInitializer>());
+        Assert.Single(s.Game.FindObjectsOfType<LittleLearners.Services.Advertising.AdsInitializer>());
         Assert.Single(s.Game.FindObjectsOfType<LittleLearners.Shell.BGSoundScript>());
         Assert.Single(s.Game.FindObjectsOfType<LittleLearners.Shell.WelcomeScript>());
         Assert.Equal(["request", "request"], s.AdActions().Where(a => a == "request"));

@@ -21,6 +21,9 @@ HERE = Path(__file__).resolve().parent
 sys.path.insert(0, str(HERE.parent))
 from common import ASSETS, OUT, run, workers  # noqa: E402
 
+sys.path.insert(0, str(HERE))
+import cast  # noqa: E402
+
 IMAGES = ASSETS / "images"
 SVG_OUT = OUT / "svg"
 MODULES = HERE / "node_modules" / "@iconify-json"
@@ -101,7 +104,7 @@ ICONS = {"home": "house", "replay": None,
          "arrow-right": None, "gift": "wrapped-gift", "spin": "cyclone",
          "parents": "gear", "clock": "alarm-clock", "volume": "speaker-high-volume", "kiosk": "locked",
          "fullscreen": "desktop-computer", "ads": "loudspeaker", "more-time": "stopwatch",
-         "rest-moon": "crescent-moon", "rest-bear": "teddy-bear"}
+         "rest-moon": "crescent-moon", "rest-bear": None}
 CATEGORIES = {"letters": "input-latin-uppercase", "numbers": "input-numbers", "animals": "cat-face",
               "vehicles": "automobile", "shapes": None, "foods": None, "sounds": "speaker-high-volume"}
 
@@ -336,8 +339,9 @@ def cloud(x: float, y: float, s: float) -> str:
 
 
 def clouds_svg() -> str:
-    inner = cloud(200, 180, 1.1) + cloud(820, 110, 0.8) + cloud(1350, 230, 1.3) + cloud(1750, 90, 0.7) \
-        + cloud(560, 400, 0.6)
+    # Kept out of the top corners, where the home and music buttons sit.
+    inner = cloud(430, 190, 1.1) + cloud(900, 110, 0.8) + cloud(1350, 230, 1.3) + cloud(1580, 70, 0.6) \
+        + cloud(640, 400, 0.6)
     return doc(1920, 540, f'<g opacity=".95">{inner}</g>')
 
 
@@ -371,10 +375,7 @@ def glass_svg() -> str:
             stroke="#ffffff" stroke-opacity=".65" stroke-width="8"/>
       <rect x="16" y="16" width="{n - 32}" height="{n - 32}" rx="32" fill="none"
             stroke="#ffffff" stroke-opacity=".25" stroke-width="3"/>
-      <path d="M230 60 L330 60 L60 350 L60 250 Z" fill="#fff" opacity=".24"/>
-      <path d="M372 60 L404 60 L60 414 L60 388 Z" fill="#fff" opacity=".15"/>
-      <path d="M{n - 56} {n - 250} L{n - 56} {n - 120} L{n - 150} {n - 56} L{n - 230} {n - 56} Z"
-            fill="#fff" opacity=".15"/>'''
+'''  # no diagonal shine: at the pane's size it read as a smudge
     return doc(n, n, inner)
 
 
@@ -628,7 +629,14 @@ def jobs() -> list[tuple[str, str, int, int]]:
             ("game/star.png", star_svg(), 256, 256), ("game/confetti.png", confetti_svg(), 512, 512),
             ("game/target-bubble.png", bubble_svg(), TARGET_PX, TARGET_PX),
             ("game/target-box.png", box_svg(), TARGET_PX, TARGET_PX),
-            ("game/halo.png", halo_svg(), HALO_PX, HALO_PX)]
+            ("game/halo.png", halo_svg(), HALO_PX, HALO_PX),
+            ("game/garden-bed.png", cast.garden_bed_svg(INK), 256, 256)]
+    for pose, up in (("up", True), ("out", False)):
+        out.append((f"cast/pip-{pose}.png", doc(cast.PX, cast.PX, *cast.pip_svg(up)), cast.PX, cast.PX))
+    out.append(("cast/sunburst.png", doc(1024, 1024, *cast.sunburst_svg()), 1024, 1024))
+    # The rest screen's sleepy bear is Pip, fast asleep.
+    px = ICON_SIZES["rest-bear"]
+    out.append(("icons/rest-bear.png", doc(cast.PX, cast.PX, *cast.pip_asleep_svg()), px, px))
     return out
 
 

@@ -26,7 +26,11 @@ from midi import Track, render, write  # noqa: E402
 BPM = 100  # a beat is 0.6 s = 26460 samples, so the loop length is exact
 BEATS_PER_BAR = 4
 RATE = 44100
-LOUDNESS = -24.0  # background: well under the voices
+# Background, about 12 LU under the voices at the activities' music volume (0.15, -16.5 dB), as recorded.
+LOUDNESS = -16.0
+# A gentle compressor (2:1 above -30 dB, slow enough not to pump) so the music can sit that loud with its
+# peaks under -1 dBFS; run over all three passes before the loop is cut, so its state is continuous at the join.
+COMPAND = ["compand", "0.05,0.5", "6:-70,-70,-30,-30,0,-15", "0", "-90", "0"]
 OGG_QUALITY = 2
 XFADE = RATE // 10
 
@@ -124,7 +128,8 @@ def main() -> int:
         tmp = Path(t)
         mid, wav = tmp / "x3.mid", tmp / "x3.wav"
         write(mid, merge([compose(k * beats) for k in range(3)]), BPM, 3 * beats + 4)
-        render(mid, wav, gain=0.4, rate=RATE)
+        render(mid, tmp / "dry.wav", gain=0.4, rate=RATE)
+        run(["sox", str(tmp / "dry.wav"), "-b", "16", str(wav), *COMPAND])
         # Stereo frames of the middle pass. The synthesiser is not quite
         # time-invariant (passes differ by about -20 dB), so the last 100 ms
         # fade into what the render played just before the kept pass began:
@@ -154,6 +159,7 @@ def main() -> int:
         gain = min(gain, -1.0 - sox_stats(raw)["Pk lev dB"])
         final = tmp / "final.wav"
         run(["sox", str(raw), str(final), "gain", f"{gain:.2f}"])
+        print(f"theme at {loudness_lufs(final):.1f} LUFS (asked {LOUDNESS}), peak {sox_stats(final)['Pk lev dB']:.1f} dBFS")
         encode_ogg(final, ASSETS / "music" / "theme.ogg", OGG_QUALITY, "music/theme")
     print("music/theme.ogg")
     return 0

@@ -18,6 +18,9 @@ from synth import RATE, Work, finish, mix, process, sox_new, tone  # noqa: E402
 
 SFX = ASSETS / "sfx"
 LOUDNESS = -20.0  # a touch under the voices, which carry the teaching
+# The cheer comes in bursts and sits under the voices: levelled as a whole to -29 (9 LU under them),
+# its loudest moment (-23 momentary) stays under a voice, and the game holds it 14 dB further down under the praise.
+OWN_LOUDNESS = {"cheer": -29.0}
 
 
 def pop(w: Work) -> Path:
@@ -92,34 +95,46 @@ def tap(w: Work) -> Path:
 
 
 def cheer(w: Work) -> Path:
-    # Children cheering: many short "yay!" shouts from different synthetic
-    # voices, raised in pitch, spread in time, over clapping hands.
+    # Children cheering: a burst of short shouts from many synthetic voices,
+    # raised in pitch into children's range, some sliding up with delight,
+    # over quick clapping; a second, smaller swell comes after the
+    # congratulation (which the game speaks half a second in, over the cheer
+    # held down), so the moment ends on a cheer.
     rnd = random.Random(11)
     shouts = []
     pico = [("en-US", "Yaaay!"), ("en-GB", "Hooray!"), ("de-DE", "Juhu!"), ("fr-FR", "Ouais!"),
-            ("it-IT", "Evviva!"), ("es-ES", "¡Bieeen!"), ("en-US", "Yeah!"), ("en-GB", "Yay!")]
+            ("it-IT", "Evviva!"), ("es-ES", "¡Bieeen!"), ("en-US", "Yeah!"), ("en-GB", "Yay!"),
+            ("en-US", "Woohoo!"), ("es-ES", "¡Sííí!")]
     for i, (lang, text) in enumerate(pico):
         raw = w.new("pico")
         pitch = 160 + 15 * (i % 4)
         run(["pico2wave", "-l", lang, "-w", str(raw),
              f'<volume level="30"><pitch level="{pitch}">{text}</pitch></volume>'])
         shouts.append(raw)
-    for i, text in enumerate(["Yaaay!", "Hooray!", "Yay!", "Wooo!"]):
+    for i, text in enumerate(["Yaaay!", "Hooray!", "Yay!", "Wooo!", "Yippee!", "Wheee!"]):
         raw = w.new("espeak")
-        run(["espeak-ng", "-v", f"en+f{i + 2}", "-p", "95", "-s", "150", "-w", str(raw), text])
+        run(["espeak-ng", "-v", f"en+f{i % 4 + 2}", "-p", "99", "-s", "160", "-w", str(raw), text])
         shouts.append(raw)
     parts = []
-    for k, raw in enumerate(shouts):
-        # Pitch up into a child's range, each voice a little different.
-        voice = process(w, raw, "pitch", f"{rnd.randint(250, 500)}", "highpass", "200",
-                        "silence", "1", "0.01", "-50d")
-        parts.append((voice, rnd.uniform(0.0, 0.45) + (0.6 if k % 3 == 0 else 0.0), -rnd.uniform(0, 5)))
+    # Where each shout starts: most in the first burst, the rest in the swell at the end.
+    starts = ([rnd.uniform(0.0, 0.4) for _ in range(18)] + [rnd.uniform(0.7, 1.6) for _ in range(6)]
+              + [rnd.uniform(1.7, 2.4) for _ in range(10)])
+    for k, start in enumerate(starts):
+        raw = shouts[k % len(shouts)]
+        effects = ["pitch", f"{rnd.randint(300, 600)}"]
+        if k % 4 == 1:
+            effects += ["bend", f"0.05,{rnd.randint(150, 350)},0.3"]  # an excited rise
+        effects += ["highpass", "250", "tempo", f"{rnd.uniform(0.95, 1.15):.2f}", "silence", "1", "0.01", "-50d"]
+        quieter = 8 if 0.6 < start < 1.65 else 3 if start > 1.65 else 0
+        parts.append((process(w, raw, *effects), start, -rnd.uniform(0, 6) - quieter))
     clap = sox_new(w, 0.02, "bandpass", "1500", "1200h", "fade", "l", "0", "0.02", "0.019", synth=["whitenoise"])
     t = 0.0
-    while t < 2.1:
-        parts.append((clap, t, -rnd.uniform(4, 12)))
-        t += rnd.uniform(0.03, 0.09)
-    return process(w, mix(w, parts), "pad", "0", "0.25", "reverb", "40", "50", "80", "fade", "q", "0.01", "2.4", "0.5")
+    while t < 2.9:
+        # Many hands: louder while the shouts are, lighter between.
+        loud = t < 0.7 or t > 1.7
+        parts.append((clap, t, -rnd.uniform(0, 6) - (0 if loud else 3)))
+        t += rnd.uniform(0.025, 0.07)
+    return process(w, mix(w, parts), "pad", "0", "0.25", "reverb", "45", "50", "90", "fade", "q", "0.01", "3.2", "0.5")
 
 
 SOUNDS = {"pop": pop, "clink": clink, "correct": correct, "wrong": wrong, "sparkle": sparkle,
@@ -132,7 +147,7 @@ def main(argv: list[str]) -> int:
     try:
         for name in names:
             src = SOUNDS[name](w)
-            finish(w, src, SFX / f"{name}.ogg", f"sfx/{name}", LOUDNESS)
+            finish(w, src, SFX / f"{name}.ogg", f"sfx/{name}", OWN_LOUDNESS.get(name, LOUDNESS))
             print(f"sfx/{name}.ogg")
     finally:
         w.close()

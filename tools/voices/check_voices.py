@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
-"""Checks every voice clip listed in manifest.txt.
+"""Checks every voice clip listed in the word list (words.txt).
 
 Rejects a clip that is missing, silent, clipped, too short, off the common
-loudness, clicks near its end, or much shorter or longer than its text should take (a sign the
+loudness, clicks near its end, stops dead instead of dying away, or much shorter or longer than its text should take (a sign the
 synthesiser dropped or garbled sounds). The expected length comes from a
 neutral espeak-ng reading of the same text; each language's typical ratio is
 taken out first, so only clips that stand out from their own voice fail.
@@ -21,7 +21,7 @@ from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).resolve().parent.parent))
 from common import ASSETS, OUT, duration, loudness_lufs, read_samples, run, sox_stats, speech_bounds, workers  # noqa: E402
-from declick import end_clicks  # noqa: E402
+from declick import abrupt_end, end_clicks  # noqa: E402
 from make_voices import PEAK_CEILING_DB, TARGET_LUFS  # noqa: E402
 from manifest import Utterance, load  # noqa: E402
 
@@ -30,8 +30,6 @@ MIN_SPEECH_S = 0.2
 LOUDNESS_TOLERANCE_LU = 1.5
 CLIP_PEAK_DB = -0.3
 RATIO_LOW, RATIO_HIGH = 0.55, 1.8
-
-
 def speech_length(path: Path) -> float:
     """Length without the silence at both ends."""
     rate = 22050
@@ -72,6 +70,10 @@ def measure(u: Utterance, tmp: Path) -> dict:
     row["clicks"] = len(clicks)
     if clicks:
         row["problems"].append("click at " + ", ".join(f"{t:.3f} s" for t in clicks))
+    stop = abrupt_end(read_samples(wav, rate), rate)
+    row["abrupt"] = 0 if stop is None else 1
+    if stop is not None:
+        row["problems"].append(f"stops dead at {stop:.3f} s")
     if row["rms_db"] < -45 or row["lufs"] < -45:
         row["problems"].append("silent")
     if row["peak_db"] > CLIP_PEAK_DB:

@@ -113,3 +113,26 @@ def end_clicks(samples: array.array, high: array.array, rate: int) -> list[float
         if level[k] > CLICK_FLOOR_DBFS and level[k] - ref > CLICK_DB and (not found or a / rate - found[-1] > CLICK_FAR_S):
             found.append(a / rate)
     return found
+
+
+# A voice dies away: from 20 dB under its peak to 45 dB under it takes tens of
+# milliseconds. A synthesiser that stops a vowel dead falls that far in a frame or two.
+ABRUPT_FRAME_S = 0.005
+ABRUPT_FALL_S = 0.015
+
+
+def abrupt_end(samples, rate: int) -> float | None:
+    """The time (s) where the speech stops dead, or None when it dies away."""
+    n = max(1, int(ABRUPT_FRAME_S * rate))
+    level = []
+    for a in range(0, len(samples) - n + 1, n):
+        p = sum(v * v for v in samples[a:a + n]) / n / (32768.0 * 32768.0)
+        level.append(10 * math.log10(p) if p > 0 else -120.0)
+    if not level:
+        return None
+    peak = max(level)
+    end = max((k for k, d in enumerate(level) if d > peak - 45), default=0)
+    last_loud = max((k for k, d in enumerate(level[:end + 1]) if d > peak - 20), default=0)
+    if (end - last_loud + 1) * ABRUPT_FRAME_S < ABRUPT_FALL_S:
+        return last_loud * n / rate
+    return None

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Turns manifest.txt into assets/voices/<lang>/<id>.ogg.
+"""Turns the word list (src/LittleLearners/content/words.txt) into assets/voices/<lang>/<id>.ogg.
 
 usage: make_voices.py [--lang tr,en] [--only PREFIX] [--keep DIR]
 """
@@ -15,7 +15,7 @@ from xml.sax.saxutils import escape
 
 sys.path.insert(0, str(Path(__file__).resolve().parent.parent))
 from common import ASSETS, encode_ogg, loudness_lufs, read_samples, run, sox_stats, speech_bounds, workers, write_wav  # noqa: E402
-from declick import mend_steps  # noqa: E402
+from declick import ABRUPT_FRAME_S, abrupt_end, mend_steps  # noqa: E402
 from manifest import Utterance, load  # noqa: E402
 
 RATE = 22050
@@ -49,6 +49,9 @@ RHVOICE_RATE, RHVOICE_PITCH = 85, 110
 SHORT_PACE = 0.8
 # Pico clips its own loud vowels at full volume.
 PICO_VOLUME = 30
+# A gentle high shelf for Pico (dB, Hz), and how long a vowel stopped dead takes to fade (s).
+PICO_SHELF_DB, PICO_SHELF_HZ = 4, 5000
+END_FADE_S = 0.06
 
 
 def espeak_data(tmp: Path) -> Path:
@@ -131,13 +134,22 @@ def make(u: Utterance, tmp: Path, keep: Path | None) -> str:
     # Mono, resampled, rumble removed, silence cut at both ends (keeping
     # soft onsets like "h" and soft endings like a French "-tre"), smoothed
     # edges, then a little air.
-    samples = read_samples(smooth, RATE, ["highpass", "70"])
+    # Pico speaks at 16 kHz, so nothing lies above 8 kHz: a gentle high shelf
+    # brings up the band it has under that, for less of a telephone sound.
+    shelf = ["treble", str(PICO_SHELF_DB), str(PICO_SHELF_HZ), "0.5"] if ENGINES[u.lang][0] == "pico" else []
+    samples = read_samples(smooth, RATE, ["highpass", "70", *shelf])
     start, end = speech_bounds(samples, RATE)
     if end <= start:
         raise RuntimeError(f"{u.lang}/{u.id}: the synthesiser produced silence")
     cut = tmp / f"{u.lang}-{u.id}.cut.wav"
     write_wav(cut, samples[start:end], RATE)
     run(["sox", str(cut), str(trimmed), "fade", "q", "0.005", "-0", "0.03", "pad", "0.04", "0.15"])
+    stop = abrupt_end(read_samples(trimmed, RATE), RATE)
+    if stop is not None:
+        # A vowel the synthesiser stops dead (eSpeak NG's Turkish) is ended with a fade instead.
+        stop -= 0.04  # the padding before
+        run(["sox", str(cut), str(trimmed), "fade", "h", "0.005", f"{stop + 2 * ABRUPT_FRAME_S:.4f}",
+             f"{min(END_FADE_S, stop):.4f}", "pad", "0.04", "0.15"])
     level(trimmed, final, TARGET_LUFS - loudness_lufs(trimmed))
     ogg = ASSETS / "voices" / u.lang / f"{u.id}.ogg"
     encode_ogg(final, ogg, OGG_QUALITY, f"voice/{u.lang}/{u.id}")

@@ -1,4 +1,5 @@
-"""Reads manifest.txt: every voice clip with its shown and spoken text."""
+"""Reads the game's word list (src/LittleLearners/content/words.txt): every voice clip with its shown and
+spoken text. The game reads the same file for the words it shows."""
 
 from __future__ import annotations
 
@@ -9,7 +10,7 @@ from pathlib import Path
 sys.path.insert(0, str(Path(__file__).resolve().parent.parent))
 from common import LANGS  # noqa: E402
 
-MANIFEST = Path(__file__).resolve().parent / "manifest.txt"
+MANIFEST = Path(__file__).resolve().parents[2] / "src" / "LittleLearners" / "content" / "words.txt"
 
 
 @dataclass(frozen=True)

@@ -11,5 +11,6 @@ public sealed class QueuedInputBackend(IBackend inner, InputQueue input) : IBack
     public IAudioDevice Audio => inner.Audio;
     public IInputSource Input => input;
     public IWindow Window => inner.Window;
+    public bool ChecksAssets => inner.ChecksAssets;
     public void Dispose() => inner.Dispose();
 }

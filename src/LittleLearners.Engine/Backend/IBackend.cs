@@ -8,4 +8,8 @@ public interface IBackend : IDisposable
     IAudioDevice Audio { get; }
     IInputSource Input { get; }
     IWindow Window { get; }
+
+    /// <summary>Whether every file is checked (see <see cref="AssetCheck"/>) before the devices get it: the native
+    /// decoders trust what they read. The headless devices read only names, so stub files serve them.</summary>
+    bool ChecksAssets => true;
 }

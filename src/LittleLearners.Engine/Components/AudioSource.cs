@@ -10,6 +10,8 @@ public sealed class AudioSource : Component, IAssetUser
 {
     private ClipHandle? _clip;
     private float _volume = 1f;
+    // What the device plays at: the volume itself, or on its way there while a change glides.
+    private float _heard = 1f;
     private int _voice = -1;
 
     public AudioSource(string? clipPath = null) => ClipPath = clipPath;
@@ -30,11 +32,23 @@ public sealed class AudioSource : Component, IAssetUser
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            if (_voice >= 0) Game.Backend.Audio.SetVolume(_voice, _volume);
+            if (_voice >= 0 && Glide > 0f && Entity?.Game is { } game) game.Audio.Glide(this);
+            else
+            {
+                Hear(_volume);
+            }
             if (Entity?.Game is { } g)
                 g.Trace.Emit("volume", Trace.F("entity", Entity.Name), Trace.F("volume", _volume));
         }
     }
+
+    /// <summary>Seconds over which a change of <see cref="Volume"/> glides on the device instead of jumping
+    /// (0: at once). The volume itself reads the new value at once.</summary>
+    public float Glide { get; set; }
+
+    /// <summary>Seconds over which what is playing fades out when the source is removed, instead of stopping
+    /// at once (0: at once).</summary>
+    public float FadeOutOnRemove { get; set; }
 
     internal double? PendingStart { get; private set; }
 
@@ -85,6 +99,28 @@ public sealed class AudioSource : Component, IAssetUser
         Game.Audio.Schedule(this);
     }
 
+    /// <summary>One frame of a gliding volume change; false once the volume is reached.</summary>
+    internal bool StepGlide(float dt)
+    {
+        if (_voice < 0 || _heard == _volume) return false;
+        if (Glide <= 0f)
+        {
+            Hear(_volume);
+            return false;
+        }
+        // Closes in on the volume (98 % of the way within the glide's time), so a change that comes while
+        // another glides, or a volume stepped every frame, follows smoothly without restarting.
+        var next = _heard + (_volume - _heard) * (1f - MathF.Exp(-4f * dt / Glide));
+        Hear(MathF.Abs(_volume - next) < 0.002f ? _volume : next);
+        return _heard != _volume;
+    }
+
+    private void Hear(float volume)
+    {
+        _heard = volume;
+        if (_voice >= 0) Game.Backend.Audio.SetVolume(_voice, volume);
+    }
+
     public void Stop()
     {
         CancelPending();
@@ -97,6 +133,7 @@ public sealed class AudioSource : Component, IAssetUser
         StopVoice();
         _clip ??= Game.Assets.Clip(ClipPath, Stream);
         if (_clip is null) return;
+        _heard = _volume;
         _voice = Game.Backend.Audio.Play(_clip, _volume, Loop);
         Game.Trace.Emit("sound", Trace.F("clip", ClipPath), Trace.F("entity", Entity.Name),
             Trace.F("volume", _volume), Trace.F("loop", Loop));
@@ -119,6 +156,13 @@ public sealed class AudioSource : Component, IAssetUser
     protected internal override void OnRemoved()
     {
         CancelPending();
+        if (FadeOutOnRemove > 0f && _voice >= 0 && Game.Backend.Audio.IsPlaying(_voice))
+        {
+            // The device voice lives on for the fade; the source is gone.
+            Game.Audio.FadeOut(_voice, _heard, FadeOutOnRemove);
+            _voice = -1;
+            return;
+        }
         StopVoice();
     }
 }

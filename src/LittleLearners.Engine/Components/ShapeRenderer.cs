@@ -24,10 +24,7 @@ public sealed class ShapeRenderer : Visual
     {
         if (Kind != ShapeKind.Rectangle || DrawColor.A < 1f) return false;
         var (center, size, rot) = ScreenBox(ctx, Size);
-        if (rot % 360f != 0f) return false;
-        var half = Vector2.Abs(size) / 2f;
-        return center.X - half.X <= 0f && center.Y - half.Y <= 0f
-            && center.X + half.X >= ctx.Graphics.Width && center.Y + half.Y >= ctx.Graphics.Height;
+        return rot % 360f == 0f && Covers(ctx, center, size);
     }
 
     internal override void Draw(RenderContext ctx)

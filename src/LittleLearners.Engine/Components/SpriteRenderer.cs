@@ -41,6 +41,13 @@ public sealed class SpriteRenderer : Visual, IAssetUser
         if (Entity?.Game is not null) _texture = Game.Assets.Texture(path);
     }
 
+    internal override bool HidesFrame(RenderContext ctx)
+    {
+        if (_texture is null || NineSlice is not null || DrawColor.A < 1f || !ctx.Game.Assets.IsOpaque(TexturePath)) return false;
+        var (center, size, rot) = ScreenBox(ctx, WorldSize);
+        return rot % 360f == 0f && Covers(ctx, center, size);
+    }
+
     internal override void Draw(RenderContext ctx)
     {
         var (center, size, rot) = ScreenBox(ctx, WorldSize);

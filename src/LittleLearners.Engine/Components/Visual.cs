@@ -28,6 +28,14 @@ public abstract class Visual : Component
     /// it can show (and need not be drawn).</summary>
     internal virtual bool HidesFrame(RenderContext ctx) => false;
 
+    /// <summary>Whether an upright box (screen pixels) covers the whole frame.</summary>
+    private protected static bool Covers(RenderContext ctx, Vector2 center, Vector2 size)
+    {
+        var half = Vector2.Abs(size) / 2f;
+        return center.X - half.X <= 0f && center.Y - half.Y <= 0f
+            && center.X + half.X >= ctx.Graphics.Width && center.Y + half.Y >= ctx.Graphics.Height;
+    }
+
     protected Color DrawColor
     {
         get

@@ -4,7 +4,8 @@ using LittleLearners.Engine.Services;
 namespace LittleLearners.Engine;
 
 /// <summary>Loads pictures, sounds and fonts by path (relative to the assets folder), caches them, reports
-/// a missing or broken file once by path, and releases what no live entity uses after a scene load. Sounds
+/// a missing or broken file once by path and what is wrong with it (every file is checked before a device
+/// sees it: see <see cref="AssetCheck"/>), and releases what no live entity uses after a scene load. Sounds
 /// asked for ahead are decoded off the frame loop once the new scene is on screen; a sound asked to play
 /// before that is decoded at once.</summary>
 public sealed class AssetStore : IDisposable
@@ -26,8 +27,11 @@ public sealed class AssetStore : IDisposable
     private const int UploadsPerFrame = 2;
     private readonly string _glyphs;
 
-    internal AssetStore(string root, IGraphicsDevice graphics, IAudioDevice audio, ILog log, string extraGlyphs)
+    private readonly bool _check;
+
+    internal AssetStore(string root, IGraphicsDevice graphics, IAudioDevice audio, ILog log, string extraGlyphs, bool check = true)
     {
+        _check = check;
         _root = root;
         _graphics = graphics;
         _audio = audio;
@@ -44,6 +48,7 @@ public sealed class AssetStore : IDisposable
     /// <summary>Lets the device decode the pictures these entities will ask for, all at once.</summary>
     internal void Prefetch(IEnumerable<Entity> roots)
     {
+        // The device checks each file on its decoding workers; the load after says what is wrong.
         var paths = PicturePaths(roots).Where(p => !_textures.ContainsKey(p)).Select(FullPath).ToArray();
         if (paths.Length > 0) _graphics.Prefetch(paths);
     }
@@ -107,12 +112,23 @@ public sealed class AssetStore : IDisposable
         }
     }
 
+    /// <summary>Whether a picture is opaque all over by its file's format (looked at once per path).</summary>
+    public bool IsOpaque(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return false;
+        if (!_opaque.TryGetValue(path, out var opaque)) _opaque[path] = opaque = PngHeader.Opaque(FullPath(path));
+        return opaque;
+    }
+
+    private readonly Dictionary<string, bool> _opaque = new(StringComparer.Ordinal);
+
     public TextureHandle? Texture(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         if (_textures.TryGetValue(path, out var t)) return t;
-        t = File.Exists(FullPath(path)) ? _graphics.LoadTexture(FullPath(path)) : null;
-        if (t is null) ReportOnce(path, "picture");
+        var problem = Problem(FullPath(path));
+        t = problem is null ? _graphics.LoadTexture(FullPath(path)) : null;
+        if (t is null) ReportOnce(path, "picture", problem);
         return _textures[path] = t;
     }
 
@@ -122,8 +138,9 @@ public sealed class AssetStore : IDisposable
         if (_clips.TryGetValue(path, out var c)) return c;
         _ahead.Remove(path);
         _waiting.Remove(path);
-        c = File.Exists(FullPath(path)) ? _audio.LoadClip(FullPath(path), stream) : null;
-        if (c is null) ReportOnce(path, "sound");
+        var problem = Problem(FullPath(path));
+        c = problem is null ? _audio.LoadClip(FullPath(path), stream) : null;
+        if (c is null) ReportOnce(path, "sound", problem);
         return _clips[path] = c;
     }
 
@@ -132,6 +149,7 @@ public sealed class AssetStore : IDisposable
     public void PrepareClip(string? path)
     {
         if (string.IsNullOrEmpty(path) || _clips.ContainsKey(path) || _ahead.Contains(path) || _waiting.Contains(path)) return;
+        // The device's decoder checks the file on its own thread; the load after says what is wrong.
         if (File.Exists(FullPath(path))) _waiting.Add(path);
     }
 
@@ -165,8 +183,10 @@ public sealed class AssetStore : IDisposable
         if (string.IsNullOrEmpty(path)) return null;
         var key = $"{path}@{pixelSize}";
         if (_fonts.TryGetValue(key, out var f)) return f;
-        f = File.Exists(FullPath(path)) ? _graphics.LoadFont(FullPath(path), pixelSize, Codepoints(_glyphs)) : null;
-        if (f is null) ReportOnce(path, "font");
+        var codepoints = Codepoints(_glyphs);
+        var problem = _check ? AssetCheck.FontProblem(FullPath(path), pixelSize, codepoints) : Problem(FullPath(path));
+        f = problem is null ? _graphics.LoadFont(FullPath(path), pixelSize, codepoints) : null;
+        if (f is null) ReportOnce(path, "font", problem);
         return _fonts[key] = f;
     }
 
@@ -180,10 +200,12 @@ public sealed class AssetStore : IDisposable
         return [.. set];
     }
 
-    private void ReportOnce(string path, string kind)
+    private string? Problem(string full) => _check ? AssetCheck.Problem(full) : File.Exists(full) ? null : "the file is missing";
+
+    private void ReportOnce(string path, string kind, string? problem)
     {
         if (_reported.Add(path))
-            _log.Warning($"Missing or broken {kind}: {path}; going on without it.");
+            _log.Warning($"Missing or broken {kind}: {path}{(problem is null ? "" : $": {problem}")}; going on without it.");
     }
 
     /// <summary>Releases every picture and sound no given entity uses.</summary>

@@ -25,7 +25,7 @@ public sealed partial class Game : IDisposable
         Log = options.Log ?? new TraceLog(Trace);
         Random = new GameRandom(options.Seed);
         Sequences = new SequenceRunner(this);
-        Assets = new AssetStore(options.AssetsRoot, Backend.Graphics, Backend.Audio, Log, options.ExtraGlyphs);
+        Assets = new AssetStore(options.AssetsRoot, Backend.Graphics, Backend.Audio, Log, options.ExtraGlyphs, Backend.ChecksAssets);
         Audio = new AudioSystem(this);
         Physics = new PhysicsWorld(this);
         Camera = new Camera(Backend.Graphics.Width, Backend.Graphics.Height);

@@ -16,6 +16,10 @@ public sealed class Stillness
     /// <summary>The shortest rest after a still frame: the frame rate's own pace.</summary>
     public const double ShortestRest = 1.0 / 60.0;
 
+    /// <summary>Still frames in a row before the loop rests longer than a frame: a moment of stillness inside
+    /// motion (a pulse at its turn) keeps the frame rate, so the motion after it is not held back.</summary>
+    public const int StillFramesBeforeRest = 30;
+
     /// <summary>A still screen is drawn again this often all the same, in case the window lost what it showed
     /// (uncovered where no compositor keeps it; a resize or a change of focus redraws at once).</summary>
     public const double RedrawStillEverySeconds = 5.0;
@@ -55,14 +59,15 @@ public sealed class Stillness
     }
 
     /// <summary>How long the frame loop may wait for input before the next frame: 0 after a drawn frame (drawing
-    /// keeps its own pace); after a still one, until the next timer, at least a frame and at most
-    /// <see cref="LongestRest"/>, and only a frame while work on other threads is under way.</summary>
+    /// keeps its own pace); after a still one, a frame, and once the screen has been still for
+    /// <see cref="StillFramesBeforeRest"/> frames, until the next timer, at most <see cref="LongestRest"/> (only a
+    /// frame while work on other threads is under way).</summary>
     public double RestSeconds
     {
         get
         {
             if (!LastFrameStill) return 0;
-            if (_game.BackgroundWorkPending) return ShortestRest;
+            if (StillFrames < StillFramesBeforeRest || _game.BackgroundWorkPending) return ShortestRest;
             var rest = LongestRest;
             // A hair past the due time, so that the timer's frame does not come a little early and miss it.
             if (SecondsToNextTimer is double next) rest = Math.Min(rest, next + 0.001);

@@ -18,6 +18,7 @@ public sealed class HeadlessBackend : IBackend
     public HeadlessInput Input { get; }
     public HeadlessWindow Window { get; }
 
+    bool IBackend.ChecksAssets => false;
     IGraphicsDevice IBackend.Graphics => Graphics;
     IAudioDevice IBackend.Audio => Audio;
     IInputSource IBackend.Input => Input;

@@ -69,6 +69,7 @@ internal static unsafe class FontBake
         try
         {
             var data = File.ReadAllBytes(path);
+            if (AssetCheck.FontProblem(path, data, pixelSize, codepoints) is not null) return null;
             GlyphInfo* glyphs;
             fixed (byte* d = data)
             fixed (int* cps = codepoints)

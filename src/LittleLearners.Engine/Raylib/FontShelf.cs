@@ -14,7 +14,7 @@ internal sealed class FontShelf(HeadStart? headStart) : IDisposable
 
     public FontHandle? Load(string path, int pixelSize, IReadOnlyCollection<int> codepoints)
     {
-        if (!File.Exists(path)) return null;
+        if (AssetCheck.FontProblem(path, pixelSize, codepoints) is not null) return null;
         var font = headStart?.TakeFont(path, pixelSize, codepoints) ?? FontBake.LoadNow(path, pixelSize, codepoints);
         // A font that fails to load comes back as the built-in one; that is not what was asked for.
         if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id) return null;

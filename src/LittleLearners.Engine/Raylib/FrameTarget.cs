@@ -11,6 +11,7 @@ namespace LittleLearners.Engine.Raylib;
 internal sealed class FrameTarget(FramePlacement placement) : IDisposable
 {
     private RenderTexture2D? _target;
+    private readonly BarFill _bars = new();
 
     /// <summary>Where the frame being drawn (or the last one finished) sits in the window.</summary>
     public Letterbox Box { get; private set; }
@@ -74,6 +75,7 @@ internal sealed class FrameTarget(FramePlacement placement) : IDisposable
         var logical = placement.Logical;
         RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, logical.X, -logical.Y),
             new Rectangle(Box.Offset.X, Box.Offset.Y, Box.Size.X, Box.Size.Y), Vector2.Zero, 0f, RColor.White);
+        DrawBars();
         RL.EndDrawing();
     }
 
@@ -116,7 +118,8 @@ internal sealed class FrameTarget(FramePlacement placement) : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    /// <summary>Black over the window outside the frame's place, in window pixels.</summary>
+    /// <summary>The window outside the frame's place filled with the frame's edges drawn on (see
+    /// <see cref="BarFill"/>), over whatever spilled onto it; black where the edges cannot be read.</summary>
     private void DrawBars()
     {
         var surface = placement.Surface;
@@ -126,6 +129,12 @@ internal sealed class FrameTarget(FramePlacement placement) : IDisposable
         var top = (int)MathF.Round(Box.Offset.Y);
         var right = (int)MathF.Round(Box.Offset.X + Box.Size.X);
         var bottom = (int)MathF.Round(Box.Offset.Y + Box.Size.Y);
+        if (left <= 0 && top <= 0 && right >= w && bottom >= h) return;
+        if (BarFill.Available)
+        {
+            _bars.Draw(new Rectangle(left, top, right - left, bottom - top), w, h);
+            return;
+        }
         if (left > 0) RL.DrawRectangle(0, 0, left, h, RColor.Black);
         if (right < w) RL.DrawRectangle(right, 0, w - right, h, RColor.Black);
         if (top > 0) RL.DrawRectangle(0, 0, w, top, RColor.Black);

@@ -16,15 +16,15 @@ public sealed class HeadStart
     public void DecodePictures(IEnumerable<string> paths)
     {
         // Before the window sets it: raylib tells of every file it loads otherwise.
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(NativeLog.Level);
         foreach (var path in paths)
-            if (!_pictures.ContainsKey(path)) _pictures.TryAdd(path, Task.Run(() => RL.LoadImage(path)));
+            if (!_pictures.ContainsKey(path)) _pictures.TryAdd(path, Task.Run(() => AssetCheck.Passes(path) ? RL.LoadImage(path) : default));
     }
 
     /// <summary>Starts baking a font the labels will use (a path under the assets folder).</summary>
     public void BakeFont(string assetsRoot, string font, string extraGlyphs = "")
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(NativeLog.Level);
         var path = Path.Combine(assetsRoot, font);
         var size = Components.Label.BakedPixelSize;
         _fonts.TryAdd(FontKey(path, size), FontBake.Start(path, size, AssetStore.Codepoints(extraGlyphs)));

@@ -45,7 +45,8 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         var mipmaps = _mipmaps.WasDrawnSmall(path);
         _predecoding.TryAdd(path, Task.Run(() =>
         {
-            var image = RL.LoadImage(path);
+            // Checked here, on the worker: a refused picture decodes to nothing, and its load says why.
+            var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
             if (mipmaps && RL.IsImageValid(image)) RL.ImageMipmaps(ref image);
             return image;
         }));
@@ -67,7 +68,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         foreach (var path in todo) Watch?.Invoke(path, PictureStage.Requested);
         Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, path =>
         {
-            var image = RL.LoadImage(path);
+            var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
             if (!_decoded.TryAdd(path, image)) RL.UnloadImage(image);
         });
     }
@@ -75,7 +76,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     /// <summary>Decodes a picture (or takes it decoded ahead); null when it does not decode.</summary>
     public TextureHandle? Load(string path)
     {
-        if (!File.Exists(path)) return null;
+        if (!AssetCheck.Passes(path)) return null;
         var asked = _decoded.ContainsKey(path) || _predecoding.ContainsKey(path) || (headStart?.HasPicture(path) ?? false);
         if (!asked) Watch?.Invoke(path, PictureStage.Requested);
         var image = _decoded.TryRemove(path, out var ready) ? ready : TakePredecoded(path) ?? headStart?.TakePicture(path) ?? RL.LoadImage(path);

@@ -39,6 +39,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         try
         {
+            NativeLog.QuietSound();
             RL.InitAudioDevice();
             if (!RL.IsAudioDeviceReady()) return 0;
         }
@@ -143,7 +144,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public ClipHandle? LoadClip(string path, bool stream)
     {
-        if (!File.Exists(path)) return null;
+        if (!AssetCheck.Passes(path)) return null;
         stream |= new FileInfo(path).Length > StreamAboveBytes;
         if (!IsReady)
         {

@@ -28,7 +28,7 @@ public sealed class RaylibBackend : IBackend
                 if (display.Problem is { } problem) throw new InvalidOperationException(problem);
                 // The sound device opens on a worker while the window opens: neither needs the other.
                 if (options.Audio) audio = RaylibAudio.OpenDevice();
-                RL.SetTraceLogLevel(TraceLogLevel.Warning);
+                RL.SetTraceLogLevel(NativeLog.Level);
                 // raylib is loaded now: its window library's calls are looked up while the window opens.
                 glfwCalls = Task.Run(GlfwWindow.FindCalls);
                 // Always run: left to itself raylib blocks inside the frame while the window is minimised, with the

@@ -29,20 +29,35 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private bool _inFrame;
     private bool _captureNext;
 
-    // Shapes need no picture: a shader that reads none costs less per pixel under software GL. Discs and
-    // whole rings are cut round by it (see SmoothShapes.Disc), told apart by their texture coordinates, which
-    // other shapes leave inside the picture: where a pixel lies in radii from the centre, moved right by the disc
-    // mark and down by a number of steps that says where the hole ends.
-    private const string ShapeFragment = """
+    // Shapes need no picture: shaders that read none cost less per pixel under software GL. One draws flat
+    // colour; one fades a shape's edge where the texture coordinates' y (rim widths inside the edge, see
+    // SmoothShapes.Fading) falls below one; one cuts discs and whole rings round (see SmoothShapes.Disc): the
+    // coordinates are where a pixel lies in radii from the centre, moved down by 16 for each 256th of the radius
+    // a ring's hole takes. Each its own shader: software GL runs every branch of a shader for every pixel.
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private const string FadeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(fragColor.rgb, fragColor.a * clamp(fragTexCoord.y, 0.0, 1.0)); }
+        """;
+
+    private const string DiscFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            if (fragTexCoord.x < 4.0) { finalColor = fragColor; return; }
             float steps = floor(fragTexCoord.y / 16.0 + 0.5);
-            vec2 p = vec2(fragTexCoord.x - 8.0, fragTexCoord.y - 16.0 * steps);
+            vec2 p = vec2(fragTexCoord.x, fragTexCoord.y - 16.0 * steps);
             float d = length(p);
             float w = max(fwidth(d), 1e-6);
             float a = clamp((1.0 - d) / w + 1.0, 0.0, 1.0);
@@ -51,8 +66,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         }
         """;
 
+    private readonly Shader _fade;
+    private readonly Shader _disc;
     private readonly Shader _flat;
-    private bool _inFlat;
+    // The shape shader in use; 0 for raylib's own.
+    private uint _inShader;
 
     internal RaylibGraphics(FramePlacement placement, HeadStart? headStart, PictureShapes shapes)
     {
@@ -63,10 +81,17 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _pictures = new PicturePipeline(headStart, shapes);
         _fonts = new FontShelf(headStart);
         _frame = new FrameTarget(placement);
-        _flat = RL.LoadShaderFromMemory(null, ShapeFragment);
-        // A driver that does not take the shader draws with its own: shapes then keep their rims.
-        _shapes.RoundEdges = RL.IsShaderValid(_flat) && _flat.Id != Rlgl.GetShaderIdDefault();
-        _shapes.BeforeShape = () => Flat(true);
+        _flat = RL.LoadShaderFromMemory(null, FlatFragment);
+        _fade = RL.LoadShaderFromMemory(null, FadeFragment);
+        _disc = RL.LoadShaderFromMemory(null, DiscFragment);
+        // A driver that does not take the shaders draws with its own: shapes then keep their rims.
+        _shapes.RoundEdges = Own(_flat) && Own(_fade) && Own(_disc);
+        _shapes.BeforeShape = kind => Use(kind switch
+        {
+            SmoothShapes.Shading.Fade => _fade,
+            SmoothShapes.Shading.Disc => _disc,
+            _ => _flat,
+        });
     }
 
     public int Width { get; }
@@ -166,7 +191,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             // pixels drawn twice): the picture goes up whole.
             if (layout.Cropped) t = _pictures.Uncrop(texture.Id, t);
         }
-        Flat(false);
+        Textured();
         _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Scale);
         // A negative size mirrors the picture: flip the source, keep the destination positive.
         var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
@@ -177,7 +202,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         if (!_pictures.TryTexture(texture.Id, out var t, whole: true)) return;
         if (_pictures.LayoutOf(texture.Id) is { Cropped: true }) t = _pictures.Uncrop(texture.Id, t);
-        Flat(false);
+        Textured();
         if (!borders.FitsIn(t.Width, t.Height))
         {
             DrawTexture(texture, center, size, rotationDegrees, tint);
@@ -211,7 +236,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void DrawText(FontHandle? font, string text, Vector2 topLeft, float pixelSize, Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
-        Flat(false);
+        Textured();
         _fonts.Draw(font, text, topLeft, pixelSize, ToRaylib(color));
     }
 
@@ -256,20 +281,32 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _pictures.Dispose();
         _fonts.Dispose();
         RL.UnloadShader(_flat);
+        RL.UnloadShader(_fade);
+        RL.UnloadShader(_disc);
         _frame.Dispose();
     }
 
-    private void Flat(bool on)
+    private static bool Own(Shader shader) => RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Switches to one of the shape shaders (each switch ends a batch: only when it changes).</summary>
+    private void Use(Shader shader)
     {
-        if (on == _inFlat) return;
-        _inFlat = on;
-        if (on) RL.BeginShaderMode(_flat);
-        else RL.EndShaderMode();
+        if (_inShader == shader.Id) return;
+        _inShader = shader.Id;
+        RL.BeginShaderMode(shader);
+    }
+
+    /// <summary>Back to raylib's own shader, which reads pictures.</summary>
+    private void Textured()
+    {
+        if (_inShader == 0) return;
+        _inShader = 0;
+        RL.EndShaderMode();
     }
 
     private void CloseFrame()
     {
-        Flat(false);
+        Textured();
         RL.EndBlendMode();
         _frame.Close();
         _inFrame = false;
@@ -279,12 +316,12 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         if (layout.Plain is { } plain)
         {
-            Flat(true);
+            Use(_flat);
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             plain.DrawStrips(topLeft, size, tint);
             Rlgl.SetTexture(0);
         }
-        Flat(false);
+        Textured();
         var scale = size / layout.Picture;
         var texel = new Vector2(1f / t.Width, 1f / t.Height);
         foreach (var p in layout.Pieces)

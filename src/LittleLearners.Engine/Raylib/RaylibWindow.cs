@@ -195,7 +195,7 @@ public sealed class RaylibWindow : IWindow
     /// system's). macOS shows the bundle's icon instead.</summary>
     public bool SetIcon(string pngPath)
     {
-        if (!File.Exists(pngPath)) return false;
+        if (!AssetCheck.Passes(pngPath)) return false;
         var image = RL.LoadImage(pngPath);
         if (!RL.IsImageValid(image)) return false;
         RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);

@@ -67,9 +67,7 @@ internal static class ShapeCache
         {
             var dir = Path.GetDirectoryName(file);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temporary = $"{file}.{Environment.ProcessId}.tmp";
-            File.WriteAllText(temporary, text.ToString());
-            File.Move(temporary, file, true);
+            Services.ReplacedFile.WriteAllText(file, text.ToString());
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

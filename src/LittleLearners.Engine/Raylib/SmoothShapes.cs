@@ -50,15 +50,14 @@ internal sealed class SmoothShapes
     /// <summary>A disc, or a whole ring where <paramref name="inner"/> is above 0, as one square the shader cuts
     /// round: it sees where each pixel lies against the radius and fades the edges over one pixel of the surface,
     /// as the rim does for other shapes. Two triangles in place of a hundred thin ones: under software GL each
-    /// triangle costs more than its pixels. The texture coordinates carry it (see the shape shader): where the
-    /// corner lies in radii from the centre, moved right by <see cref="DiscMark"/> and down by 16 for each 256th
-    /// of the radius the hole takes.</summary>
+    /// triangle costs more than its pixels. The texture coordinates carry it to the disc shader: where the
+    /// corner lies in radii from the centre, moved down by 16 for each 256th of the radius the hole takes.</summary>
     private void Disc(Vector2 center, float outer, float inner, RColor color)
     {
         var reach = outer + Feather;
         var k = reach / outer;
         var hole = MathF.Round(Math.Clamp(inner / outer, 0f, 1f) * 256f) * 16f;
-        Begin();
+        Begin(Shading.Disc);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         DiscCorner(center, reach, k, hole, -1f, -1f);
         DiscCorner(center, reach, k, hole, -1f, 1f);
@@ -66,20 +65,15 @@ internal sealed class SmoothShapes
         DiscCorner(center, reach, k, hole, -1f, -1f);
         DiscCorner(center, reach, k, hole, 1f, 1f);
         DiscCorner(center, reach, k, hole, 1f, -1f);
-        // Back inside the picture: the shapes after it are flat.
-        Rlgl.TexCoord2f(0f, 0f);
         End();
     }
-
-    /// <summary>How far right a disc's texture coordinates are moved (other shapes' stay within 0 to 1).</summary>
-    private const float DiscMark = 8f;
 
     /// <summary>Discs smaller than this many rim widths keep their rim (their corners would reach too far).</summary>
     private const float SmallestDisc = 2f;
 
     private static void DiscCorner(Vector2 center, float reach, float k, float hole, float x, float y)
     {
-        Rlgl.TexCoord2f(DiscMark + x * k, hole + y * k);
+        Rlgl.TexCoord2f(x * k, hole + y * k);
         Rlgl.Vertex2f(center.X + x * reach, center.Y + y * reach);
     }
 
@@ -146,9 +140,14 @@ internal sealed class SmoothShapes
     public void Fan(ReadOnlySpan<Vector2> points, RColor color)
     {
         if (points.Length < 3 || color.A == 0) return;
+        var n = Outline(points);
+        if (RoundEdges && n > 2 && RimCostsMore(n) && FanCentre(points, n) is { } centre)
+        {
+            FadingFan(centre, n, color);
+            return;
+        }
         Begin();
         for (var i = 1; i < points.Length - 1; i++) Triangle(points[0], points[i], points[i + 1], color);
-        var n = Outline(points);
         if (n > 2) Rim(_loop.AsSpan(0, n), closed: true, Side(_loop.AsSpan(0, n)), color);
         End();
     }
@@ -168,6 +167,21 @@ internal sealed class SmoothShapes
         var side = Side(loop);
         if (_inner.Length < n) _inner = new Vector2[n * 2];
         for (var k = 0; k < n; k++) _inner[k] = loop[k] - Outward(loop, k, closed: true, side) * width;
+        if (RoundEdges)
+        {
+            Begin(Shading.Fade);
+            // The band reaches a rim width further out and fades there itself: no rim of its own.
+            var pushed = Pushed(loop, side);
+            var inside = (width + Feather) / Feather;
+            for (var k = 0; k < n; k++)
+            {
+                var j = (k + 1) % n;
+                Fading(pushed[k], 0f, pushed[j], 0f, _inner[j], inside, color);
+                Fading(pushed[k], 0f, _inner[j], inside, _inner[k], inside, color);
+            }
+            End();
+            return;
+        }
         Begin();
         for (var k = 0; k < n; k++)
         {
@@ -177,6 +191,98 @@ internal sealed class SmoothShapes
         }
         Rim(loop, closed: true, side, color);
         End();
+    }
+
+    /// <summary>A fan that reaches a rim width past its outline and fades over that width itself, in place of a
+    /// rim of thin triangles: each triangle from the centre to one pushed-out edge carries, for the shader, how
+    /// many rim widths its corners lie inside that edge (the distance to a line changes evenly across a
+    /// triangle), and the shader fades the last one.</summary>
+    private void FadingFan(Vector2 centre, int n, RColor color)
+    {
+        var loop = _loop.AsSpan(0, n);
+        var pushed = Pushed(loop, Side(loop));
+        Begin(Shading.Fade);
+        for (var k = 0; k < n; k++)
+        {
+            var (a, b) = (pushed[k], pushed[(k + 1) % n]);
+            Fading(centre, Inside(centre, a, b) / Feather, a, 0f, b, 0f, color);
+        }
+        End();
+    }
+
+    /// <summary>Whether a rim of thin triangles round this outline would cost more than fading the whole shape
+    /// in the shader: under software GL a thin triangle costs about what a few thousand shaded pixels cost, and
+    /// the fading shader costs more per pixel than flat colour (a large rectangle keeps its four-sided rim).</summary>
+    private bool RimCostsMore(int n)
+    {
+        var loop = _loop.AsSpan(0, n);
+        var area = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var (a, b) = (loop[i], loop[(i + 1) % n]);
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        return MathF.Abs(area) / 2f / (Feather * Feather) < n * PixelsPerRimEdge;
+    }
+
+    private const float PixelsPerRimEdge = 3000f;
+
+    /// <summary>The outline pushed out by a rim width, mitred at the corners.</summary>
+    private Span<Vector2> Pushed(ReadOnlySpan<Vector2> loop, float side)
+    {
+        if (_pushed.Length < loop.Length) _pushed = new Vector2[loop.Length * 2];
+        for (var k = 0; k < loop.Length; k++) _pushed[k] = loop[k] + Outward(loop, k, closed: true, side) * Feather;
+        return _pushed.AsSpan(0, loop.Length);
+    }
+
+    private Vector2[] _pushed = new Vector2[64];
+
+    /// <summary>Where a fan that fades itself is drawn from: a closed fan's own first point, or the middle of a
+    /// convex outline; null for a shape that keeps its rim (another way round, the triangles would not cover it
+    /// once each).</summary>
+    private Vector2? FanCentre(ReadOnlySpan<Vector2> points, int n)
+    {
+        var loop = _loop.AsSpan(0, n);
+        if (points.Length > 3 && Vector2.DistanceSquared(points[^1], points[1]) < 1e-6f) return points[0];
+        var turn = 0f;
+        for (var k = 0; k < n; k++)
+        {
+            var (a, b, c) = (loop[k], loop[(k + 1) % n], loop[(k + 2) % n]);
+            var cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (MathF.Abs(cross) < 1e-6f) continue;
+            if (turn != 0f && MathF.Sign(cross) != MathF.Sign(turn)) return null;
+            turn = cross;
+        }
+        return turn == 0f ? null : Sum(loop) / n;
+    }
+
+    private static Vector2 Sum(ReadOnlySpan<Vector2> loop)
+    {
+        var sum = Vector2.Zero;
+        foreach (var p in loop) sum += p;
+        return sum;
+    }
+
+    /// <summary>How far a point lies from the line through an edge.</summary>
+    private static float Inside(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        var length = d.Length();
+        if (length < 1e-6f) return Vector2.Distance(p, a);
+        return MathF.Abs(d.X * (p.Y - a.Y) - d.Y * (p.X - a.X)) / length;
+    }
+
+    /// <summary>A triangle whose corners lie these many rim widths inside the edge it fades at (the texture
+    /// coordinates' y carries it to the fading shader).</summary>
+    private static void Fading(Vector2 a, float da, Vector2 b, float db, Vector2 c, float dc, RColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0f, da);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(0f, db);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(0f, dc);
+        Rlgl.Vertex2f(c.X, c.Y);
     }
 
     /// <summary>The outline of a fan into the loop buffer, without repeated points; its point count.</summary>
@@ -284,12 +390,23 @@ internal sealed class SmoothShapes
         return new Vector2(cos * radius, sin * radius);
     }
 
-    /// <summary>Called before a shape's triangles (switches to the flat-colour shader when needed).</summary>
-    public Action? BeforeShape { get; set; }
-
-    private void Begin()
+    /// <summary>The shader a shape's triangles are drawn with.</summary>
+    public enum Shading
     {
-        BeforeShape?.Invoke();
+        /// <summary>Each vertex's colour as it is (a rim of thin triangles fades the edge).</summary>
+        Flat,
+        /// <summary>Faded where the texture coordinates' y, in rim widths inside the edge, is below one.</summary>
+        Fade,
+        /// <summary>Cut round (see <see cref="Disc"/>).</summary>
+        Disc,
+    }
+
+    /// <summary>Called before a shape's triangles, with the shader they need (switched to when needed).</summary>
+    public Action<Shading>? BeforeShape { get; set; }
+
+    private void Begin(Shading shading = Shading.Flat)
+    {
+        BeforeShape?.Invoke(shading);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
     }

@@ -79,6 +79,7 @@ internal sealed class WaveDecoder : IDisposable
     /// <summary>Decodes on the calling thread; null when the file is missing or broken.</summary>
     public Wave? Decode(string path)
     {
+        if (!AssetCheck.Passes(path)) return null;
         var wave = RL.LoadWave(path);
         if (!RL.IsWaveValid(wave)) return null;
         if (wave.SampleRate != _rate || wave.SampleSize != 32 || wave.Channels != 2) RL.WaveFormat(ref wave, _rate, 32, 2);

@@ -40,9 +40,7 @@ public sealed class WindowOpenRecord(string path, string fingerprint)
     public void Open() => Try(() =>
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temporary = $"{path}.{Environment.ProcessId}.tmp";
-        File.WriteAllText(temporary, Opened + fingerprint);
-        File.Move(temporary, path, true);
+        Services.ReplacedFile.WriteAllText(path, Opened + fingerprint);
     });
 
     /// <summary>What decides whether OpenGL 3.3 is there: the display and its server, the graphics cards, every

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace LittleLearners.Engine.Services;
 
@@ -7,8 +6,10 @@ namespace LittleLearners.Engine.Services;
 /// writing a temporary file beside it, flushing it to disk and renaming it over the old one, so the file on disk is
 /// always a whole state. Several copies of the game may share the folder: each change is merged into what is on
 /// disk, under a lock held for the read and the write, so no copy loses another's keys. Nothing here throws into
-/// the game: a file that is not JSON is moved aside and the store starts empty; a value that is not text is ignored;
-/// a write that fails keeps the value in memory and is reported once per kind of failure.</summary>
+/// the game: a file that is not JSON is moved aside and the store starts empty; a number is read as its text; a
+/// value that is neither is ignored and kept in the file, as is every value the game did not change; a settings file
+/// that is a link is not followed; a write that fails keeps the value in memory and is reported once per kind of
+/// failure. <see cref="WriteBehindSettingsStore"/> keeps the writing off the frame loop.</summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
@@ -44,7 +45,7 @@ public sealed class FileSettingsStore : ISettingsStore
             RemoveStaleTemps();
             try
             {
-                foreach (var (k, v) in ReadDisk()) _values[k] = v;
+                foreach (var (k, v) in ReadDisk().Values) _values[k] = v;
             }
             catch (StuckFileException e)
             {
@@ -77,114 +78,65 @@ public sealed class FileSettingsStore : ISettingsStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        value ??= string.Empty;
+        Set([new(key, value ?? string.Empty)]);
+    }
+
+    /// <summary>Makes these changes, in order, and writes them in one go; false when they could not be written
+    /// (they are kept in memory and written with the next change that succeeds).</summary>
+    internal bool Set(IReadOnlyList<KeyValuePair<string, string>> changes)
+    {
         lock (_gate)
         {
-            if (_pending.Count == 0 && _values.TryGetValue(key, out var old) && old == value) return;
-            _values[key] = value;
-            _pending[key] = value;
-            Save();
+            foreach (var (key, value) in changes)
+            {
+                if (_pending.Count == 0 && _values.TryGetValue(key, out var old) && old == value) continue;
+                _values[key] = value;
+                _pending[key] = value;
+            }
+            return _pending.Count == 0 || Save();
         }
     }
 
-    /// <summary>The text settings on disk: empty when there is no file; a file that is not JSON is moved aside
-    /// first (and, when that fails, an <see cref="IOException"/> says the file must be left alone).</summary>
-    private Dictionary<string, string> ReadDisk()
+    /// <summary>Every setting as this copy knows it now.</summary>
+    internal Dictionary<string, string> Snapshot()
+    {
+        lock (_gate) return new Dictionary<string, string>(_values, StringComparer.Ordinal);
+    }
+
+    /// <summary>The settings on disk: empty when there is no file, or when it is a link (the game reads and writes
+    /// only inside its data folder; its first write puts its own file in the link's place); a file that is not JSON
+    /// is moved aside first (and, when that fails, an <see cref="IOException"/> says the file must be left alone).</summary>
+    private SettingsFileFormat ReadDisk()
     {
         var info = new FileInfo(FilePath);
-        if (!info.Exists) return new(StringComparer.Ordinal);
+        if (info.LinkTarget is { } target)
+        {
+            Warn("link", $"Settings file {FilePath} is a link to {target}; the game does not follow it out of its data " +
+                "folder: it starts with default settings and puts its own file in the link's place at the first change.");
+            return SettingsFileFormat.Empty;
+        }
+        if (!info.Exists) return SettingsFileFormat.Empty;
         if (info.Length > MaxFileBytes)
         {
             MoveAside($"it is {info.Length} bytes long, far more than settings take");
-            return new(StringComparer.Ordinal);
+            return SettingsFileFormat.Empty;
         }
-        var values = Parse(File.ReadAllBytes(FilePath), out var reason, out var ignored);
-        if (values is null)
+        var file = SettingsFileFormat.Parse(File.ReadAllBytes(FilePath), out var reason);
+        if (file is null)
         {
             MoveAside(reason);
-            return new(StringComparer.Ordinal);
+            return SettingsFileFormat.Empty;
         }
-        foreach (var (key, kind) in ignored)
-            Warn("ignored:" + key, $"Settings file {FilePath}: the value of \"{key}\" is {kind}, not text; the game " +
-                "ignores it and uses its default.");
-        return values;
+        foreach (var (key, kind) in file.Ignored)
+            Warn("ignored:" + key, $"Settings file {FilePath}: the value of \"{key}\" is {kind}, not text or a number; " +
+                "the game uses its default and leaves the value in the file as it is.");
+        return file;
     }
 
-    /// <summary>The settings in a file's bytes, or null with the reason they cannot be used.</summary>
+    /// <summary>The settings in a file's bytes (text, and numbers as their text), or null with the reason they
+    /// cannot be used.</summary>
     internal static Dictionary<string, string>? Parse(ReadOnlySpan<byte> bytes, out string reason) =>
-        Parse(bytes, out reason, out _);
-
-    /// <summary>The text settings in a file's bytes, with the keys whose values are not text (and what they
-    /// hold instead); null, with the reason, when the bytes are not a JSON object at all.</summary>
-    internal static Dictionary<string, string>? Parse(ReadOnlySpan<byte> bytes, out string reason,
-        out List<(string Key, string Kind)> ignored)
-    {
-        ignored = [];
-        // A byte order mark is what some editors add; it is not corruption.
-        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-        reason = string.Empty;
-        if (bytes.IsEmpty)
-        {
-            reason = "it is empty";
-            return null;
-        }
-        try
-        {
-            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
-            using var document = JsonDocument.ParseValue(ref reader);
-            if (reader.Read())
-            {
-                reason = "there is more after the settings";
-                return null;
-            }
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                reason = $"it holds {Kind(document.RootElement.ValueKind)} instead of named settings";
-                return null;
-            }
-            var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind == JsonValueKind.String)
-                {
-                    values[property.Name] = property.Value.GetString()!;
-                    ignored.RemoveAll(i => i.Key == property.Name);
-                }
-                else
-                {
-                    values.Remove(property.Name);
-                    ignored.Add((property.Name, Kind(property.Value.ValueKind)));
-                }
-            }
-            return values;
-        }
-        catch (JsonException e)
-        {
-            reason = $"it is not valid JSON (line {(e.LineNumber ?? 0) + 1})";
-            return null;
-        }
-        catch (InvalidOperationException)
-        {
-            // Text that is not UTF-8 inside the quotes.
-            reason = "it holds text that is not UTF-8";
-            return null;
-        }
-    }
-
-    private static string Kind(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "true or false",
-        JsonValueKind.Array => "a list",
-        JsonValueKind.Object => "a group of values",
-        JsonValueKind.Null => "null",
-        JsonValueKind.String => "text",
-        _ => "nothing",
-    };
+        SettingsFileFormat.Parse(bytes, out reason)?.Values;
 
     private void MoveAside(string reason)
     {
@@ -205,7 +157,7 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
-    private void Save()
+    private bool Save()
     {
         string? temp = null;
         try
@@ -215,9 +167,10 @@ public sealed class FileSettingsStore : ISettingsStore
             // Another copy may have written since: start from what is on disk, keep what only this copy knows,
             // and put this copy's own changes on top.
             var merged = new Dictionary<string, string>(_values, StringComparer.Ordinal);
-            foreach (var (k, v) in ReadDisk()) merged[k] = v;
+            var disk = ReadDisk();
+            foreach (var (k, v) in disk.Values) merged[k] = v;
             foreach (var (k, v) in _pending) merged[k] = v;
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(merged, SettingsJsonContext.Default.DictionaryStringString);
+            var bytes = disk.Write(merged);
             temp = Path.Combine(DataFolder, $"{FileName}.{Guid.NewGuid():N}{TempSuffix}");
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -229,16 +182,19 @@ public sealed class FileSettingsStore : ISettingsStore
             temp = null;
             _pending.Clear();
             foreach (var (k, v) in merged) _values[k] = v;
+            return true;
         }
         catch (StuckFileException e)
         {
             Warn("read", e.Message);
+            return false;
         }
         catch (Exception e)
         {
             // One warning per kind: a full disk must not flood the log on every tap.
             Warn($"save:{e.GetType().Name}:{e.HResult}", $"Settings could not be saved to {FilePath} ({e.Message}); " +
                 "they are kept in memory and saved with the next change that succeeds.");
+            return false;
         }
         finally
         {
@@ -250,6 +206,12 @@ public sealed class FileSettingsStore : ISettingsStore
     /// another copy has held it too long, and the change goes ahead without it rather than being lost.</summary>
     private FileStream? TakeLock()
     {
+        if (new FileInfo(_lockPath).LinkTarget is not null)
+        {
+            // Opening it would create or lock a file outside the data folder.
+            Warn("lock-link", $"Settings lock {_lockPath} is a link; the game does not follow it, and writes its changes without it.");
+            return null;
+        }
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (true)
         {

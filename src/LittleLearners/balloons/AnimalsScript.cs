@@ -1,5 +1,5 @@
 using LittleLearners.Engine;
-using LittleLearners.Services;
+using LittleLearners.Services.Advertising;
 
 namespace LittleLearners.Balloons;
 

@@ -3,7 +3,7 @@ using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Services;
-using LittleLearners.Services;
+using LittleLearners.Services.Advertising;
 
 namespace LittleLearners.Balloons;
 

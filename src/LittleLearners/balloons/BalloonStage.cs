@@ -72,6 +72,8 @@ public sealed class BalloonStage
         glass.Add(new GlassTouchScript { glassClink = clink });
 
         var confetti = b.Add(Effects.Confetti("confetti", ParticleKind.Confetti, ViewCentreY + ViewHalfHeight + 0.3f, 2f * ViewHalfWidth));
+        confetti.AddChild(CelebrationCast.Build(confetti.LocalPosition, centre - new Vector3(0f, 0.5f, 0f),
+            new Vector3(0f, ViewCentreY - 3.1f, 0f), 2.2f, CelebrationCast.Balloons()));
         var shower = b.Add(Effects.Confetti("confettiShower", ParticleKind.ConfettiShower, ViewCentreY + ViewHalfHeight + 0.3f, 2f * ViewHalfWidth));
         var kids = b.Add(new Entity("kidsSound")).Add(new AudioSource(AssetCatalog.Sfx.Cheer));
         var congratulations = b.Add(VoiceSets.BuildCongratulations());
@@ -89,10 +91,15 @@ public sealed class BalloonStage
         replayButton.SetActive(false);
         homeButton.SetActive(false);
 
+        // Pip peeks up from below while the last balloons float away, until the confetti comes.
+        var peek = CelebrationCast.Peek(new Vector3(0f, ViewCentreY - ViewHalfHeight + 0.9f, 0f), 2.6f, CelebrationCast.Balloons());
+        b.Add(new Entity("pipPeekWatch").With(new PeekScript { Peek = peek, Confetti = confetti })).AddChild(peek);
+
         return new BalloonStage(glass, canvas, replayButton.Get<Button>()!, homeButton.Get<Button>()!, back.Get<Button>()!,
             confetti, shower, kids, congratulations,
             Effects.OneShot(b, "bornEffect", ParticleKind.Birth, extent: 1.1f),
-            BuildExplosion(b));
+            BuildExplosion(b))
+       ;
     }
 
     private static Template BuildExplosion(SceneBuilder b)

@@ -11,9 +11,9 @@ namespace LittleLearners.Balloons;
 public static class BalloonTemplates
 {
     public const string Tag = "balloon";
-    public const float Width = 1.9f;
+    public const float Width = 2.5f;
     /// <summary>Half the tap area: a bit wider than the balloon, for small fingers.</summary>
-    public const float TouchRadius = 1.05f;
+    public const float TouchRadius = 1.35f;
     /// <summary>With no gravity and no drag the one push of 35 (35 / 0.25 × 0.02) gives a steady 2.8 units
     /// a second: about four seconds from the release line to above the view, two balloons in the air at once.</summary>
     public const float Mass = 0.25f;
@@ -21,7 +21,7 @@ public static class BalloonTemplates
     // The body of the balloon art sits above its knot and string.
     private static readonly Vector3 ContentOffset = new(0f, HitOffsetY, 0f);
     /// <summary>The touch circle's centre above the balloon's position.</summary>
-    public const float HitOffsetY = 0.2f;
+    public const float HitOffsetY = 0.26f;
 
     public static List<Template> Numbers(SceneBuilder b, Template explosion) =>
         [.. AssetCatalog.Numbers.Select((n, k) =>
@@ -48,12 +48,13 @@ public static class BalloonTemplates
 
     private static Template Labelled(SceneBuilder b, string name, string text, int index, Template voice, Template explosion)
     {
+        // Every numeral and letter alike: white with one soft shadow, whatever the balloon's colour.
         var colour = AssetCatalog.BalloonColors[index % AssetCatalog.BalloonColors.Count];
         return b.Template(name, () =>
         {
             var e = Balloon(name, colour, voice, explosion);
-            var label = e.AddChild(Ui.Label("content", text, 1.25f, ContentOffset, InkOn(colour), sortingOrder: 11));
-            label.Get<Label>()!.Shadow = new Color(0f, 0f, 0f, 0.3f);
+            var label = e.AddChild(Ui.Label("content", text, 1.6f, ContentOffset, Color.White, sortingOrder: 11));
+            label.Get<Label>()!.Shadow = new Color(0f, 0f, 0f, 0.45f);
             return e;
         });
     }
@@ -64,7 +65,7 @@ public static class BalloonTemplates
         return b.Template(name, () =>
         {
             var e = Balloon(name, colour, voice, explosion);
-            e.AddChild(Ui.Sprite("content", picture, 1.35f, ContentOffset, sortingOrder: 11));
+            e.AddChild(Ui.Sprite("content", picture, 1.3f, ContentOffset, sortingOrder: 11));
             return e;
         });
     }
@@ -80,7 +81,4 @@ public static class BalloonTemplates
         e.Add(new TouchScript { audioObj = voice, explosion = explosion });
         return e;
     }
-
-    // Dark letters on the light balloons, white on the dark ones.
-    private static Color InkOn(string colour) => colour is "yellow" or "orange" or "pink" ? Ui.Ink : Color.White;
 }

@@ -182,6 +182,8 @@ public static partial class AssetCatalog
         public const string TargetBox = "images/game/target-box.png";
         /// <summary>864 x 864 soft round glow behind an intro's picture.</summary>
         public const string Halo = "images/game/halo.png";
+        /// <summary>256 x 256 a food's place in the garden: a wooden bed of soil with a sprout.</summary>
+        public const string GardenBed = "images/game/garden-bed.png";
 
         public const int WheelSectorCount = 6;
 
@@ -199,7 +201,7 @@ public static partial class AssetCatalog
             ["#E69F00", "#56B4E9", "#009E73", "#F0E442", "#0072B2", "#D55E00"];
 
         public static IReadOnlyList<string> All { get; } =
-            [Basket, Hand, Wheel, WheelPointer, Star, Confetti, TargetBubble, TargetBox, Halo];
+            [Basket, Hand, Wheel, WheelPointer, Star, Confetti, TargetBubble, TargetBox, Halo, GardenBed];
     }
 
     /// <summary>A category's picture at the size its intro shows it (768 x 768; the menu's is 512 x 512).</summary>
@@ -220,6 +222,7 @@ public static partial class AssetCatalog
         .. Icons.All,
         .. Backgrounds.All,
         .. GameArt.All,
+        .. Cast.All,
     ];
 
     // ------------------------------------------------------------ sounds, music, font

@@ -10,9 +10,10 @@ public static class Congratulation
     /// <summary>How long after the cheer the phrase comes.</summary>
     public const float Delay = 0.5f;
 
-    /// <summary>The cheer's volume, as a share of its own, while the phrase is spoken: about 10 dB down, so
-    /// the praise stands clearly above it. The clips are levelled alike, so this alone sets the margin.</summary>
-    public const float CheerDuck = 0.3f;
+    /// <summary>The cheer's volume, as a share of its own, while the phrase is spoken: 14 dB down, so the
+    /// praise stands well over 8 LU above even the loud first burst of the cheer. The clips are levelled alike,
+    /// so this alone sets the margin.</summary>
+    public const float CheerDuck = 0.2f;
 
     // The cheer slides down just before the phrase and back up after it, so it never jumps.
     private const float DuckDown = 0.08f;

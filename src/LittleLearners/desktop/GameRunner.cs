@@ -23,6 +23,7 @@ public static class GameRunner
     /// to the window.</param>
     public static int Run(ProgramOptions options, TextWriter error, Action<string, HeadStart>? whileWindowOpens = null)
     {
+        NativeLog.Verbose = options.Verbose;
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
@@ -60,6 +61,7 @@ public static class GameRunner
         using var backend = OpenWindow(options, headStart, error);
         // Read to the end even without a window: the reading may be moving a damaged file aside.
         var settings = reading.GetAwaiter().GetResult();
+        using var finish = new Finally(() => ProgramServices.Finish(settings));
         if (backend is null) return 1;
         if (!backend.Window.IsFullscreen && WindowSettings.FullscreenRemembered(settings)) backend.Window.ToggleFullscreen();
         try
@@ -68,7 +70,8 @@ public static class GameRunner
         }
         catch (Exception ex)
         {
-            // Settings are already on disk (every change is written at once); say what happened and end cleanly.
+            // Settings are written on their own thread, and what is left is written as the run ends; say what
+            // happened and end cleanly.
             error.WriteLine($"LittleLearners stopped after an unexpected error: {ex}");
             return 1;
         }
@@ -96,7 +99,7 @@ public static class GameRunner
             try
             {
                 settings.SetResult(readSettings());
-                _ = Services.AdsSettings.Shipped;
+                _ = Services.Advertising.AdsSettings.Shipped;
             }
             catch (Exception ex)
             {
@@ -129,12 +132,20 @@ public static class GameRunner
     /// <summary>The window and its devices, or null (said on <paramref name="error"/>) when no window opens.</summary>
     private static RaylibBackend? OpenWindow(ProgramOptions options, HeadStart headStart, TextWriter error)
     {
+        var (width, height) = (options.WindowWidth, options.WindowHeight);
+        // Only a size larger than the default can be larger than a screen; the default costs no question.
+        if (width > 1280 || height > 720)
+        {
+            (width, height) = ScreenFit.Within(width, height, ScreenFit.Screen());
+            if ((width, height) != (options.WindowWidth, options.WindowHeight))
+                error.WriteLine($"The window asked for, {options.WindowWidth}x{options.WindowHeight}, is larger than the screen: it opens at {width}x{height}.");
+        }
         try
         {
             return new RaylibBackend(new RaylibWindowOptions
             {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
+                Width = width,
+                Height = height,
                 Fullscreen = options.Fullscreen,
                 DataFolder = options.DataDir,
                 HeadStart = headStart,
@@ -252,5 +263,11 @@ public static class GameRunner
     {
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         trace.Emit("first-frame", Trace.F("ms", Math.Round(since.TotalMilliseconds, 1)), Trace.F("unix_ms", startUnixMs));
+    }
+
+    /// <summary>Runs an action when disposed: the settings are finished however the run ends.</summary>
+    private sealed class Finally(Action action) : IDisposable
+    {
+        public void Dispose() => action();
     }
 }

@@ -5,12 +5,17 @@ using System.Reflection;
 
 namespace LittleLearners.Desktop;
 
-/// <summary>The program's options. A wrong option prints the usage and ends with exit code 2.</summary>
+/// <summary>The program's options. A wrong option is refused in one line, with a hint at --help, and ends with
+/// exit code 2. No argument is read as a file of further arguments.</summary>
 public sealed class ProgramCommandLine
 {
     public const int UsageError = 2;
     /// <summary>The shortest and longest frame --fixed-dt allows: 1000 frames a second down to the longest frame the clock lets through.</summary>
     public const float MinFixedDt = 0.001f, MaxFixedDt = 0.25f;
+    /// <summary>The largest window asked for by --window (an 8K screen); the screen itself bounds it further.</summary>
+    public const int MaxWindowWidth = 7680, MaxWindowHeight = 4320;
+    /// <summary>The line after a refusal.</summary>
+    public const string Hint = "Run with --help to see every option.";
 
     private readonly RootCommand _root;
     private readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the settings (default: the user's data folder)", CustomParser = ParseDataDir };
@@ -24,13 +29,14 @@ public sealed class ProgramCommandLine
     private readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "Seed the game's random choices", CustomParser = ParseSeed };
     private readonly Option<bool> _version = new("--version") { Description = "Show the version" };
     private readonly Option<float?> _exitAfter = new("--exit-after") { HelpName = "SECONDS", Description = "Quit after this much game time (0: after the first frame)", CustomParser = ParseExitAfter };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Also show the graphics and sound libraries' own messages" };
 
     public ProgramCommandLine()
     {
         _root = new RootCommand("LittleLearners: a voiced learning game for small children.");
         // The built-in version option names the process's entry assembly; ours names the game in every host.
         foreach (var builtIn in _root.Options.OfType<VersionOption>().ToArray()) _root.Options.Remove(builtIn);
-        foreach (var o in new Option[] { _dataDir, _language, _window, _fullscreen, _script, _trace, _screenshots, _fixedDt, _seed, _exitAfter, _version })
+        foreach (var o in new Option[] { _dataDir, _language, _window, _fullscreen, _script, _trace, _screenshots, _fixedDt, _seed, _exitAfter, _verbose, _version })
             _root.Options.Add(o);
     }
 
@@ -49,15 +55,16 @@ public sealed class ProgramCommandLine
         (int W, int H)? window = null;
         float? fixedDt = null, exitAfter = null;
         int? seed = null;
-        var fullscreen = false;
+        bool fullscreen = false, verbose = false;
         for (var i = 0; i < args.Length; i++)
         {
             var name = args[i];
-            if (name == "--fullscreen")
+            if (name is "--fullscreen" or "--verbose")
             {
+                ref var flag = ref name == "--fullscreen" ? ref fullscreen : ref verbose;
                 // The parser also reads a true or false after it.
-                if (fullscreen || (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))) return null;
-                fullscreen = true;
+                if (flag || (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))) return null;
+                flag = true;
                 continue;
             }
             if (i + 1 >= args.Length) return null;
@@ -78,7 +85,7 @@ public sealed class ProgramCommandLine
             };
             if (wrong is not null) return null;
         }
-        return Options(dataDir, language, window, fullscreen, script, trace, screenshots, fixedDt, seed, exitAfter);
+        return Options(dataDir, language, window, fullscreen, script, trace, screenshots, fixedDt, seed, exitAfter) with { Verbose = verbose };
     }
 
     private static string? Take(string value, out string? taken)
@@ -88,17 +95,18 @@ public sealed class ProgramCommandLine
     }
 
     /// <summary>Parses the arguments and runs <paramref name="run"/> with them; --help and --version answer
-    /// and return 0; a wrong option prints the errors and the usage to stderr and returns 2.</summary>
+    /// and return 0; a wrong option prints its error and a hint to stderr and returns 2.</summary>
     public int Run(string[] args, Func<ProgramOptions, int> run, TextWriter? output = null, TextWriter? error = null)
     {
         output ??= Console.Out;
         error ??= Console.Error;
-        var result = _root.Parse(args);
+        // An argument starting with @ is a value like any other, never a file to read more arguments from.
+        var result = _root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) error.WriteLine(e.Message);
-            error.WriteLine();
-            _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            // The first mistake is the one to mend first; the usage is one --help away.
+            error.WriteLine(result.Errors[0].Message);
+            error.WriteLine(Hint);
             return UsageError;
         }
         var code = 0;
@@ -116,7 +124,8 @@ public sealed class ProgramCommandLine
 
     private ProgramOptions ToOptions(ParseResult r) => Options(r.GetValue(_dataDir), r.GetValue(_language), r.GetValue(_window),
         r.GetValue(_fullscreen), r.GetValue(_script), r.GetValue(_trace), r.GetValue(_screenshots), r.GetValue(_fixedDt),
-        r.GetValue(_seed), r.GetValue(_exitAfter));
+        r.GetValue(_seed), r.GetValue(_exitAfter)) with
+    { Verbose = r.GetValue(_verbose) };
 
     private static ProgramOptions Options(string? dataDir, string? language, (int W, int H)? window, bool fullscreen,
         string? script, string? trace, string? screenshots, float? fixedDt, int? seed, float? exitAfter)
@@ -179,9 +188,9 @@ public sealed class ProgramCommandLine
         window = parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384
+            && w is >= 320 and <= MaxWindowWidth && h is >= 180 and <= MaxWindowHeight
             ? (w, h) : null;
-        return window is null ? $"--window wants WIDTHxHEIGHT in pixels, at least 320x180, such as 1280x720, not '{s}'." : null;
+        return window is null ? $"--window wants WIDTHxHEIGHT in pixels, from 320x180 to {MaxWindowWidth}x{MaxWindowHeight}, such as 1280x720, not '{s}'." : null;
     }
 
     private static string? CheckDataDir(string s, out string? folder)
@@ -217,6 +226,8 @@ public sealed class ProgramCommandLine
         file = null;
         if (s.Trim().Length == 0) return $"{name} wants a file, but it was given an empty name.";
         if (Directory.Exists(s)) return $"{name} wants a file, but {s} is a folder.";
+        // A script is read whole before the window opens: a pipe would hold the start until something writes to it.
+        if (name == "--script" && File.Exists(s) && !Engine.Services.RegularFile.Is(s)) return $"{name} wants a plain file, but {s} is a pipe or a device.";
         file = s;
         return null;
     }

@@ -17,4 +17,6 @@ public sealed record ProgramOptions
     public int? Seed { get; init; }
     /// <summary>Ends the run once this much game time has passed (at least one frame is shown).</summary>
     public float? ExitAfter { get; init; }
+    /// <summary>Lets the graphics and sound libraries' own messages through to stderr.</summary>
+    public bool Verbose { get; init; }
 }

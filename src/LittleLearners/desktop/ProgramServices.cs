@@ -21,9 +21,17 @@ public static class ProgramServices
         return trace;
     }
 
-    /// <summary>The user's settings, under the computer's policy (<see cref="MachinePolicy"/>).</summary>
+    /// <summary>The user's settings, written by a thread of their own, under the computer's policy
+    /// (<see cref="MachinePolicy"/>); <see cref="Finish"/> writes what is left.</summary>
     public static ISettingsStore CreateSettings(ProgramOptions options, Trace trace, ILog log) =>
-        MachinePolicy.Over(new TracingSettingsStore(OpenSettings(options.DataDir, log), trace), log, trace);
+        MachinePolicy.Over(new TracingSettingsStore(new WriteBehindSettingsStore(OpenSettings(options.DataDir, log)), trace), log, trace);
+
+    /// <summary>Writes every change still on its way to the settings file and stops the writer (the run ends).</summary>
+    public static void Finish(ISettingsStore settings)
+    {
+        if (settings is PolicySettingsStore policy) settings = policy.User;
+        (settings as IDisposable)?.Dispose();
+    }
 
     /// <param name="log">Told what failed when a link or the clipboard cannot be served.</param>
     public static IPlatform CreatePlatform(ProgramOptions options, Trace trace, ILog? log = null) =>

@@ -48,6 +48,8 @@ public static class FoodLevel
             places[i] = level.AddChild(FoodPieces.Place($"foodPosition{i + 1}", PlacePositions[i]));
         var basket = level.AddChild(FoodPieces.Basket(BasketPosition));
         var confetti = level.AddChild(Effects.Confetti("confetti", ParticleKind.Confetti, 5.4f));
+        confetti.AddChild(CelebrationCast.Build(new Vector3(0f, 5.4f, 0f), new Vector3(0f, -1.0f, 0f),
+            new Vector3(-2.4f, -3.3f, 0f), 2.4f, CelebrationCast.HeldHigh(AssetCatalog.FoodByKey("apple").Image)));
         var shower = level.AddChild(Effects.Confetti("confettiShower", ParticleKind.ConfettiShower, 5.4f));
         var congrats = level.AddChild(VoiceSets.BuildCongratulations());
         var cheer = level.AddChild(new Entity("kidsSound").With(new AudioSource(AssetCatalog.Sfx.Cheer)));

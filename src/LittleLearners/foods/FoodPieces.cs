@@ -69,13 +69,11 @@ public static class FoodPieces
         return e;
     }
 
-    /// <summary>A place where a food is dealt: a soft ring on the grass, so the child sees the spots.</summary>
+    /// <summary>A place where a food is dealt: a little garden bed with a sprout waiting in it, so the
+    /// child sees the spots and the empty ones read as part of the garden.</summary>
     public static Entity Place(string name, Vector3 position) =>
-        new Entity(name) { LocalPosition = position }.With(new ShapeRenderer
+        new Entity(name) { LocalPosition = position }.With(new SpriteRenderer(AssetCatalog.GameArt.GardenBed, FoodWidth + 0.45f)
         {
-            Kind = ShapeKind.Ring,
-            Size = new Vector2(FoodWidth + 0.3f),
-            Thickness = 0.08f,
-            Color = Color.White.WithAlpha(0.55f),
+            FallbackColor = Color.FromHex(0x6D4C41),
         });
 }

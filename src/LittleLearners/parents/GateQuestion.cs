@@ -7,7 +7,7 @@ namespace LittleLearners.Parents;
 
 /// <summary>The grown-ups' question that follows the hold: a number written in words, typed on a keypad of
 /// ten digits and OK. Any wrong key, a tap beside the card, or a pause closes it quietly with nothing done;
-/// the right digits then OK do what was asked. Random presses on the eleven keys pass one gate in 11^4.</summary>
+/// the right digits then OK (or the same on a keyboard, then Enter) do what was asked. Random presses on its twelve keys pass one gate in 12^4 (20,736).</summary>
 public sealed class GateQuestion : Component
 {
     /// <summary>Untouched this long, the question goes away.</summary>
@@ -83,7 +83,25 @@ public sealed class GateQuestion : Component
     protected override void Start()
     {
         if (wordsLabel is not null) wordsLabel.Text = _words;
+        Game.KeyPressed += OnKey;
     }
+
+    protected override void OnRemoved() => Game.KeyPressed -= OnKey;
+
+    /// <summary>A grown-up at a keyboard types the digits and Enter; Escape, or any other key but a modifier,
+    /// counts as a wrong one, so mashing the keyboard closes the question at once.</summary>
+    private void OnKey(string key)
+    {
+        if (!IsAlive) return;
+        if (key.Length == 1 && char.IsAsciiDigit(key[0])) Digit(key[0] - '0');
+        else if (key.Length == 3 && key.StartsWith("Kp", StringComparison.Ordinal) && char.IsAsciiDigit(key[2])) Digit(key[2] - '0');
+        else if (key is "Enter" or "KpEnter") Ok();
+        else if (!IsModifier(key)) Close("wrong");
+    }
+
+    private static bool IsModifier(string key) =>
+        key is "LeftShift" or "RightShift" or "LeftControl" or "RightControl" or "LeftAlt" or "RightAlt"
+            or "LeftSuper" or "RightSuper" or "NumLock" or "CapsLock" or "KeyboardMenu";
 
     protected override void Update()
     {

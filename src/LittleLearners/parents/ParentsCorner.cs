@@ -1,3 +1,4 @@
+using LittleLearners.Access;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Services;
@@ -16,6 +17,8 @@ public sealed class ParentsCorner : Component
 {
     public static readonly int[] PlayChoices = [0, 15, 30, 45, 60];
     public static readonly int[] VolumeChoices = [0, 25, 50, 75, 100];
+    public static readonly int[] AccessModes = [(int)AccessMode.Off, (int)AccessMode.Scan, (int)AccessMode.Keys];
+    public static readonly int[] ScanChoices = [1, 2, 3, 4, 5];
 
     /// <summary>Untouched this long, the corner closes by itself.</summary>
     public const float IdleSeconds = 60f;
@@ -38,6 +41,11 @@ public sealed class ParentsCorner : Component
     /// <summary>The buttons of the play-time and volume choices, to lock with their rows.</summary>
     public List<Button> playButtons = [];
     public List<Button> volumeButtons = [];
+    /// <summary>The switch-access row: a plate and a button per way of playing, and per scan pace.</summary>
+    public List<ShapeRenderer> accessPlates = [];
+    public List<Button> accessButtons = [];
+    public List<ShapeRenderer> scanPlates = [];
+    public List<Button> scanButtons = [];
     /// <summary>Labels whose text follows the language: each with the text it shows.</summary>
     public List<(Label Label, Func<ParentsTexts, string> Text)> texts = [];
 
@@ -125,6 +133,20 @@ public sealed class ParentsCorner : Component
         Answer();
     }
 
+    public void ChooseAccess(AccessMode mode)
+    {
+        if (IsLocked(AccessSettings.AccessKey)) return;
+        AccessSettings.SetMode(Settings, mode);
+        Answer();
+    }
+
+    public void ChooseScanSeconds(int seconds)
+    {
+        if (IsLocked(AccessSettings.ScanSecondsKey)) return;
+        AccessSettings.SetScanSeconds(Settings, seconds);
+        Answer();
+    }
+
     public void ToggleRecords()
     {
         if (IsLocked(SettingsKeys.Records)) return;
@@ -156,6 +178,12 @@ public sealed class ParentsCorner : Component
         Mark(volumePlates, VolumeChoices, Parents.Volume);
         Lock(playButtons, IsLocked(SettingsKeys.PlayMinutes));
         Lock(volumeButtons, IsLocked(SettingsKeys.Volume));
+        var mode = AccessSettings.Mode(Settings);
+        Mark(accessPlates, AccessModes, (int)mode);
+        Lock(accessButtons, IsLocked(AccessSettings.AccessKey));
+        Mark(scanPlates, ScanChoices, AccessSettings.ScanSeconds(Settings));
+        // The pace matters only while the highlight moves by itself.
+        Lock(scanButtons, mode != AccessMode.Scan || IsLocked(AccessSettings.ScanSecondsKey));
         kioskSwitch?.Show(Parents.Kiosk, IsLocked(SettingsKeys.Kiosk));
         adsSwitch?.Show(ServicesSettings.In(Game).Ads.Enabled, IsLocked(SettingsKeys.Ads));
         // The kiosk is always full screen, whatever the parent's own choice says.

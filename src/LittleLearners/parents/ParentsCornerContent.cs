@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LittleLearners.Access;
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
@@ -60,24 +61,25 @@ public static class ParentsCornerContent
             close.AddChild(new Entity("cross") { LocalRotation = angle }
                 .With(new ShapeRenderer { Size = new Vector2(0.55f, 0.12f), Color = Color.White, SortingOrder = 6 }));
 
-        card.AddChild(Ui.Sprite("playIcon", AssetCatalog.Icons.Clock, 0.8f, new Vector3(LeftX, 3.0f, 0), 4));
-        Text(corner, card, "playTimeText", t => t.PlayTime, 0.42f, new Vector3(TextX, 3.0f, 0));
-        var played = card.AddChild(Ui.Label("playedToday", string.Empty, 0.34f, new Vector3(1.6f, 3.0f, 0), Color.FromHex(0x546E7A), 4));
+        card.AddChild(Ui.Sprite("playIcon", AssetCatalog.Icons.Clock, 0.8f, new Vector3(LeftX, 3.05f, 0), 4));
+        Text(corner, card, "playTimeText", t => t.PlayTime, 0.42f, new Vector3(TextX, 3.05f, 0));
+        var played = card.AddChild(Ui.Label("playedToday", string.Empty, 0.34f, new Vector3(1.6f, 3.05f, 0), Color.FromHex(0x546E7A), 4));
         played.Get<Label>()!.Align = TextAlign.Left;
         corner.playedToday = played.Get<Label>();
-        Choices(corner, card, ParentsCorner.PlayChoices, 2.15f, PlayName, corner.playPlates, corner.playButtons, corner.ChoosePlayMinutes,
+        Choices(corner, card, ParentsCorner.PlayChoices, 2.25f, PlayName, corner.playPlates, corner.playButtons, corner.ChoosePlayMinutes,
             m => t => m == 0 ? t.NoLimit : $"{m} {t.Minutes}");
 
-        card.AddChild(Ui.Sprite("volumeIcon", AssetCatalog.Icons.Volume, 0.8f, new Vector3(LeftX, 1.25f, 0), 4));
-        Text(corner, card, "volumeText", t => t.Volume, 0.42f, new Vector3(TextX, 1.25f, 0));
-        Choices(corner, card, ParentsCorner.VolumeChoices, 0.4f, VolumeName, corner.volumePlates, corner.volumeButtons, corner.ChooseVolume,
+        card.AddChild(Ui.Sprite("volumeIcon", AssetCatalog.Icons.Volume, 0.8f, new Vector3(LeftX, 1.45f, 0), 4));
+        Text(corner, card, "volumeText", t => t.Volume, 0.42f, new Vector3(TextX, 1.45f, 0));
+        Choices(corner, card, ParentsCorner.VolumeChoices, 0.65f, VolumeName, corner.volumePlates, corner.volumeButtons, corner.ChooseVolume,
             v => _ => $"{v}%");
 
-        corner.kioskSwitch = Switch(corner, card, KioskName, AssetCatalog.Icons.Kiosk, t => t.Kiosk, -0.55f, corner.ToggleKiosk);
-        corner.adsSwitch = Switch(corner, card, AdsName, AssetCatalog.Icons.Ads, t => t.Ads, -1.45f, corner.ToggleAds);
-        corner.fullscreenSwitch = Switch(corner, card, FullscreenName, AssetCatalog.Icons.Fullscreen, t => t.Fullscreen, -2.35f, corner.ToggleFullscreen);
-        corner.recordsSwitch = Switch(corner, card, RecordsName, AssetCatalog.Icons.Parents, t => t.Records, -3.25f, corner.ToggleRecords);
-        var note = card.AddChild(Ui.Label("recordsNote", ParentsTexts.English.RecordsNote, 0.25f, new Vector3(TextX, -3.95f, 0), Color.FromHex(0x546E7A), 4)).Get<Label>()!;
+        AccessRow(corner, card, -0.3f);
+        corner.kioskSwitch = Switch(corner, card, KioskName, AssetCatalog.Icons.Kiosk, t => t.Kiosk, -1.15f, corner.ToggleKiosk);
+        corner.adsSwitch = Switch(corner, card, AdsName, AssetCatalog.Icons.Ads, t => t.Ads, -1.95f, corner.ToggleAds);
+        corner.fullscreenSwitch = Switch(corner, card, FullscreenName, AssetCatalog.Icons.Fullscreen, t => t.Fullscreen, -2.75f, corner.ToggleFullscreen);
+        corner.recordsSwitch = Switch(corner, card, RecordsName, AssetCatalog.Icons.Parents, t => t.Records, -3.55f, corner.ToggleRecords);
+        var note = card.AddChild(Ui.Label("recordsNote", ParentsTexts.English.RecordsNote, 0.25f, new Vector3(TextX, -4.12f, 0), Color.FromHex(0x546E7A), 4)).Get<Label>()!;
         note.Align = TextAlign.Left;
         corner.texts.Add((note, t => t.RecordsNote));
 
@@ -97,18 +99,45 @@ public static class ParentsCornerContent
     private static void Choices(ParentsCorner corner, Entity card, int[] values, float y, Func<int, string> name,
         List<ShapeRenderer> plates, List<Button> buttons, Action<int> choose, Func<int, Func<ParentsTexts, string>> caption)
     {
-        var size = new Vector2(2.5f, 1.0f);
+        Pills(corner, card, values, y, name, plates, buttons, choose, caption, -5.6f, 2.8f, new Vector2(2.5f, 0.85f), 0.38f);
+    }
+
+    private static void Pills(ParentsCorner corner, Entity card, int[] values, float y, Func<int, string> name, List<ShapeRenderer> plates,
+        List<Button> buttons, Action<int> choose, Func<int, Func<ParentsTexts, string>> caption, float firstX, float step, Vector2 size, float textSize)
+    {
         for (var i = 0; i < values.Length; i++)
         {
             var value = values[i];
-            var pill = card.AddChild(new Entity(name(value)) { LocalPosition = new Vector3((i - 2) * 2.8f, y, 0) });
+            var pill = card.AddChild(new Entity(name(value)) { LocalPosition = new Vector3(firstX + i * step, y, 0) });
             var plate = ShellArt.Rounded(size, 0.5f, ParentsCorner.NotChosen, 5);
             pill.Add(plate);
             pill.Add(Collider.Box(size.X, size.Y));
             buttons.Add(pill.Add(new Button(() => choose(value))));
-            Text(corner, pill, "caption", caption(value), 0.38f, Vector3.Zero, TextAlign.Center, sortingOrder: 6);
+            Text(corner, pill, "caption", caption(value), textSize, Vector3.Zero, TextAlign.Center, sortingOrder: 6);
             plates.Add(plate);
         }
+    }
+
+    public static string AccessName(AccessMode mode) => "access-" + mode.ToString().ToLowerInvariant();
+    public static string ScanName(int seconds) => "scanSeconds-" + seconds.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Switch access on one line: its words, the three ways of playing, and the scan's pace in seconds.
+    /// Its picture is a switch drawn in the highlight's own colours.</summary>
+    private static void AccessRow(ParentsCorner corner, Entity card, float y)
+    {
+        var icon = card.AddChild(new Entity("accessIcon") { LocalPosition = new Vector3(LeftX, y, 0) });
+        icon.Add(new ShapeRenderer { Kind = ShapeKind.Circle, Size = new Vector2(0.72f, 0.72f), Color = Access.AccessContent.Dark, SortingOrder = 4 });
+        icon.AddChild(new Entity("top").With(new ShapeRenderer { Kind = ShapeKind.Circle, Size = new Vector2(0.5f, 0.5f), Color = Access.AccessContent.Bright, SortingOrder = 5 }));
+        Text(corner, card, "accessText", t => t.Access, 0.4f, new Vector3(TextX, y, 0));
+        Pills(corner, card, ParentsCorner.AccessModes, y, m => AccessName((AccessMode)m), corner.accessPlates, corner.accessButtons,
+            m => corner.ChooseAccess((AccessMode)m), m => t => (AccessMode)m switch
+            {
+                AccessMode.Scan => t.AccessScan,
+                AccessMode.Keys => t.AccessKeys,
+                _ => t.AccessOff,
+            }, -2.1f, 1.5f, new Vector2(1.4f, 0.7f), 0.3f);
+        Pills(corner, card, ParentsCorner.ScanChoices, y, ScanName, corner.scanPlates, corner.scanButtons, corner.ChooseScanSeconds,
+            v => t => string.Format(CultureInfo.InvariantCulture, t.ScanSeconds, v), 2.5f, 1.05f, new Vector2(0.95f, 0.7f), 0.3f);
     }
 
     /// <summary>A row with a picture, its words, and an on/off switch at the right: only the switch takes a tap.</summary>
@@ -117,7 +146,7 @@ public static class ParentsCornerContent
     {
         card.AddChild(Ui.Sprite(name + "Icon", icon, 0.8f, new Vector3(LeftX, y, 0), 4));
         Text(corner, card, name + "Text", text, 0.4f, new Vector3(TextX, y, 0));
-        var trackSize = new Vector2(1.8f, 0.8f);
+        var trackSize = new Vector2(1.7f, 0.7f);
         var e = card.AddChild(new Entity(name) { LocalPosition = new Vector3(5.6f, y, 0) });
         var track = ShellArt.Rounded(trackSize, 0.4f, ParentsCorner.SwitchOff, 5);
         e.Add(track);
@@ -126,9 +155,9 @@ public static class ParentsCornerContent
         e.Add(new Button(toggle));
         var knob = e.AddChild(new Entity("knob").With(new ShapeRenderer
         {
-            Kind = ShapeKind.Circle, Size = new Vector2(0.62f, 0.62f), Color = Color.White, SortingOrder = 6,
+            Kind = ShapeKind.Circle, Size = new Vector2(0.54f, 0.54f), Color = Color.White, SortingOrder = 6,
         }));
-        var s = e.Add(new ParentsSwitch { track = track, knob = knob, padlock = Padlock(e), travel = 0.46f });
+        var s = e.Add(new ParentsSwitch { track = track, knob = knob, padlock = Padlock(e), travel = 0.44f });
         s.Show(false);
         return s;
     }

@@ -1,7 +1,7 @@
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
 using LittleLearners.Services;
-using LittleLearners.Services.Corvane;
+using LittleLearners.Services.CrashReports;
 
 namespace LittleLearners.Parents;
 

@@ -21,6 +21,12 @@ public sealed record ParentsTexts(
     public string RecordsNote { get; init; } = "Scene visits with times (analytics/events.jsonl), crash reports (reports/). Off stops and empties both.";
     /// <summary>On screen when sharing could open nothing.</summary>
     public string ShareNothing { get; init; } = "Nothing to share with: no mail program opened and the text could not be copied.";
+    /// <summary>The switch-access row: its words, its three ways and the scan's pace ("{0} s").</summary>
+    public string Access { get; init; } = "Switch access";
+    public string AccessOff { get; init; } = "Off";
+    public string AccessScan { get; init; } = "Scan";
+    public string AccessKeys { get; init; } = "Keys";
+    public string ScanSeconds { get; init; } = "{0} s";
     /// <summary>On screen when rating could open nothing.</summary>
     public string RateNothing { get; init; } = "The game's page could not be opened: no web browser or store app answered.";
 
@@ -40,6 +46,7 @@ public sealed record ParentsTexts(
             RecordsNote = "Sahne ziyaretleri ve saatleri (analytics/events.jsonl), hata raporları (reports/). Kapalı: ikisi de durur ve silinir.",
             ShareNothing = "Paylaşılamadı: e-posta programı açılmadı ve metin kopyalanamadı.",
             RateNothing = "Oyunun sayfası açılamadı: web tarayıcısı ya da mağaza uygulaması yanıt vermedi.",
+            Access = "Anahtar erişimi", AccessOff = "Kapalı", AccessScan = "Tarama", AccessKeys = "Tuşlar", ScanSeconds = "{0} sn",
         },
         ["es"] = new("Rincón de los padres", "Tiempo de juego al día", "Sin límite", "min", "Jugado hoy: {0} min", "Volumen del juego",
             "Quiosco: el niño no puede cerrar el juego", "Publicidad", "Empezar en pantalla completa",
@@ -49,6 +56,7 @@ public sealed record ParentsTexts(
             RecordsNote = "Escenas visitadas y su hora (analytics/events.jsonl), informes de errores (reports/). Desactivado: se detienen y se vacían.",
             ShareNothing = "No se pudo compartir: no se abrió ningún programa de correo y no se pudo copiar el texto.",
             RateNothing = "No se pudo abrir la página del juego: no respondió ningún navegador ni tienda.",
+            Access = "Pulsadores", AccessOff = "No", AccessScan = "Barrido", AccessKeys = "Teclas",
         },
         ["pt"] = new("Cantinho dos pais", "Tempo de jogo por dia", "Sem limite", "min", "Jogado hoje: {0} min", "Volume do jogo",
             "Quiosque: a criança não pode fechar o jogo", "Publicidade", "Começar em tela cheia",
@@ -58,6 +66,7 @@ public sealed record ParentsTexts(
             RecordsNote = "Cenas visitadas e a hora (analytics/events.jsonl), relatórios de erros (reports/). Desligado: param e são apagados.",
             ShareNothing = "Não foi possível compartilhar: nenhum programa de e-mail abriu e o texto não pôde ser copiado.",
             RateNothing = "Não foi possível abrir a página do jogo: nenhum navegador ou loja respondeu.",
+            Access = "Acionadores", AccessOff = "Não", AccessScan = "Varredura", AccessKeys = "Teclas",
         },
         ["de"] = new("Elternecke", "Spielzeit pro Tag", "Kein Limit", "Min.", "Heute gespielt: {0} Min.", "Lautstärke",
             "Kiosk: Das Kind kann das Spiel nicht schließen", "Werbung", "Im Vollbild starten",
@@ -67,6 +76,7 @@ public sealed record ParentsTexts(
             RecordsNote = "Szenenbesuche mit Uhrzeit (analytics/events.jsonl), Absturzberichte (reports/). Aus: beides stoppt und wird geleert.",
             ShareNothing = "Teilen nicht möglich: Kein Mailprogramm ging auf, und der Text ließ sich nicht kopieren.",
             RateNothing = "Die Seite des Spiels ließ sich nicht öffnen: Kein Browser und kein Store hat geantwortet.",
+            Access = "Taster", AccessOff = "Aus", AccessScan = "Scannen", AccessKeys = "Tasten",
         },
     };
 

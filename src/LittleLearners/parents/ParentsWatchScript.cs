@@ -63,8 +63,8 @@ public sealed class ParentsWatchScript : Component
         var play = PlayTime.In(Game);
         if (!resting && Game.Backend.Window.IsVisible) play.Add(Game.DeltaTime);
         if (resting || !play.Spent || CelebrationWatch.Running(Game)) return;
-        // A parent at work in the corner is not sent away.
-        if (Game.Find(ParentsCornerContent.PanelName) is not null) return;
+        // A parent at work in the corner, or answering the grown-ups' question, is not sent away.
+        if (Game.Find(ParentsCornerContent.PanelName) is not null || GrownUpGate.OpenIn(Game) is not null) return;
         play.Save();
         Game.Scenes.Load(SceneNames.Rest);
     }

@@ -53,7 +53,8 @@ public static class RestSceneContent
         canvas.AddChild(Ui.Label("restContinueText", texts.MoreTime, 0.3f, new Vector3(-6.5f, -2.95f, 0), Color.White, 22));
         canvas.AddChild(ShellArt.GatedButton(QuitName, AssetCatalog.Icons.Quit, new Vector3(7.3f, -3.9f, 0), script.quitFunction, 1.2f));
         canvas.AddChild(Ui.Label("quitText", texts.HoldToQuit, 0.3f, new Vector3(6.5f, -2.95f, 0), Color.White, 22));
-        canvas.AddChild(Ui.Label("holdHint", texts.HoldHint, 0.26f, new Vector3(0, -4.65f, 0), new Color(1, 1, 1, 0.8f), 22));
+        // Readable on the dark hill: full white, a little larger, with its shadow.
+        canvas.AddChild(Ui.Label("holdHint", texts.HoldHint, 0.32f, new Vector3(0, -4.6f, 0), Color.White, 22));
         b.Add(rest);
     });
 }

@@ -1,5 +1,6 @@
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
+using LittleLearners.Services.Advertising;
 
 namespace LittleLearners.Services;
 

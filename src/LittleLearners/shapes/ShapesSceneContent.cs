@@ -79,6 +79,8 @@ public static class ShapesSceneContent
             c.bornEffect = born;
             c.kidsSound = kids;
             c.confetti = level.AddChild(Effects.Confetti("confetti", ParticleKind.Confetti, 5.3f));
+            c.confetti.AddChild(CelebrationCast.Build(new Vector3(0f, 5.3f, 0f), new Vector3(0f, -2.1f, 0f),
+                new Vector3(-6.4f, -3.2f, 0f), 2.4f, CelebrationCast.HeldHigh(AssetCatalog.ShapeByKey("star").Image)));
             c.confettiShower = level.AddChild(Effects.Confetti("confettiShower", ParticleKind.ConfettiShower, 5.3f));
             c.blueBalloon = balloons["blue"];
             c.greenBalloon = balloons["green"];
@@ -109,14 +111,15 @@ public static class ShapesSceneContent
     {
         var e = new Entity($"{colour}Balloon") { LocalPosition = new Vector3(x, ShapeLayout.SilhouetteY, 0f) };
         e.Add(new Rigidbody2D { GravityScale = 0f, Mass = ShapeLayout.BodyMass, LinearDrag = ShapeLayout.BodyDrag });
-        var stringTop = ShapeLayout.BalloonLift - ShapeLayout.BalloonWidth * 0.55f;
+        // From the balloon's knot down to the piece, as thin and grey as the string in the balloon's picture.
+        var stringTop = ShapeLayout.BalloonLift - ShapeLayout.BalloonWidth * 0.32f;
         var stringBottom = ShapeLayout.PieceSize / 2f - 0.1f;
         e.AddChild(new Entity("string") { LocalPosition = new Vector3(0f, (stringTop + stringBottom) / 2f, 0f) }
             .With(new ShapeRenderer
             {
                 Kind = ShapeKind.Rectangle,
-                Size = new Vector2(0.05f, stringTop - stringBottom),
-                Color = Color.FromHex(0x5D4037),
+                Size = new Vector2(0.022f, stringTop - stringBottom),
+                Color = Color.FromHex(0x6D6D7A),
                 SortingOrder = 1,
             }));
         e.AddChild(Ui.Sprite("picture", AssetCatalog.Balloon(colour), ShapeLayout.BalloonWidth,

@@ -28,7 +28,7 @@ public static class HomeSceneContent
     public static readonly Vector3 LanguageButtonPosition = new(-7.55f, 3.55f, 0);
     public static readonly Vector3 MusicTogglePosition = new(-7.55f, 0.55f, 0);
     public const string ParentsButtonName = "parentsButton";
-    public static readonly Vector3 ParentsButtonPosition = new(3.4f, 4.3f, 0);
+    public static readonly Vector3 ParentsButtonPosition = new(3.4f, 4.4f, 0);
 
     public static void Build(SceneBuilder b)
     {
@@ -67,7 +67,7 @@ public static class HomeSceneContent
         for (var i = 0; i < parentButtons.Length; i++)
         {
             var (name, icon, act) = parentButtons[i];
-            menu.AddChild(ShellArt.GatedButton(name, icon, new Vector3(4.7f + 1.3f * i, 4.3f, 0), act));
+            menu.AddChild(ShellArt.GatedButton(name, icon, new Vector3(4.7f + 1.3f * i, 4.4f, 0), act));
         }
         // The parents' corner sits beside them, behind the same hold.
         menu.AddChild(ShellArt.GatedButton(ParentsButtonName, AssetCatalog.Icons.Parents, ParentsButtonPosition, corner.Open));

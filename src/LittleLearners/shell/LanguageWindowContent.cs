@@ -48,13 +48,14 @@ public static class LanguageWindowContent
         backdrop.Add(Collider.Box(ShellArt.ViewWidth, ShellArt.ViewHeight));
         backdrop.Add(new Button(window.Close));
 
-        var cardSize = new Vector2(13f, 7f);
+        // Sized to what it holds: the title, the flags and their names, with no empty band under them.
+        var cardSize = new Vector2(13f, 5.7f);
         var card = panel.AddChild(new Entity("card") { LocalPosition = new Vector3(0, 0.2f, 0) });
         card.Add(ShellArt.Rounded(cardSize, 0.5f, Color.White, 2));
         card.Add(Collider.Box(cardSize.X, cardSize.Y));
         card.AddChild(new Entity("shadow") { LocalPosition = new Vector3(0.1f, -0.16f, 0) }.With(ShellArt.Rounded(cardSize, 0.5f, ShellArt.Shadow, 1)));
 
-        var title = card.AddChild(Ui.Label("WindowTitle", string.Empty, 0.7f, new Vector3(0, 2.45f, 0), sortingOrder: 4));
+        var title = card.AddChild(Ui.Label("WindowTitle", string.Empty, 0.7f, new Vector3(0, 1.85f, 0), sortingOrder: 4));
         manager.WindowTitle = title.Get<Label>();
 
         for (var i = 0; i < s_choices.Length; i++)
@@ -62,7 +63,7 @@ public static class LanguageWindowContent
             var choice = s_choices[i];
             var x = (i - 2) * 2.45f;
             var button = card.AddChild(ShellArt.RoundButton(choice.ButtonName, AssetCatalog.Flag(choice.Code), 1.9f,
-                new Vector3(x, 0.35f, 0), () =>
+                new Vector3(x, 0.05f, 0), () =>
                 {
                     choice.Handle(manager);
                     window.Chosen();
@@ -71,7 +72,7 @@ public static class LanguageWindowContent
             mark.Add(new ShapeRenderer { Kind = ShapeKind.Ring, Size = new Vector2(2.25f, 2.25f), Thickness = 0.14f, Color = ShellArt.Sun, SortingOrder = 7 });
             mark.SetActive(false);
             window.marks.Add(mark);
-            card.AddChild(Ui.Label("name-" + choice.Code, choice.NativeName, 0.42f, new Vector3(x, -1.15f, 0), sortingOrder: 5));
+            card.AddChild(Ui.Label("name-" + choice.Code, choice.NativeName, 0.42f, new Vector3(x, -1.5f, 0), sortingOrder: 5));
         }
 
         var close = card.AddChild(ShellArt.RoundButton(CloseName, null, 1.1f, new Vector3(cardSize.X / 2f - 0.75f, cardSize.Y / 2f - 0.75f, 0),

@@ -13,11 +13,22 @@ public static class MusicEntity
     /// <summary>The sound source of the active music entity, or null while there is none.</summary>
     public static AudioSource? SourceIn(Game game) => game.Find(Name)?.Get<AudioSource>();
 
+    /// <summary>How long the music takes to follow a scene's new volume (an intro's, the toggle's): a step of
+    /// a few decibels heard at once sounds like a jolt.</summary>
+    public const float Glide = 0.8f;
+
+    /// <summary>How long the music fades out when its entity is removed (the sound book): cut at once, a
+    /// playing wave ends in a click.</summary>
+    public const float FadeOut = 0.4f;
+
     /// <summary>The music entity: a looping, streamed theme that starts by itself, kept as one surviving instance.</summary>
     public static Entity Build()
     {
         var e = new Entity(Name);
-        e.Add(new AudioSource(AssetCatalog.Music.Theme) { Loop = true, PlayOnStart = true, Stream = true, Volume = 0.8f });
+        e.Add(new AudioSource(AssetCatalog.Music.Theme)
+        {
+            Loop = true, PlayOnStart = true, Stream = true, Volume = 0.8f, Glide = Glide, FadeOutOnRemove = FadeOut,
+        });
         e.Add(new BGSoundScript());
         return e;
     }

@@ -92,7 +92,7 @@ public static class ShellArt
         return e;
     }
 
-    /// <summary>A round button that acts only after a two-second hold, with a ring that fills.</summary>
+    /// <summary>A round button behind the parents' gate: a two-second hold while a ring fills, then the grown-ups' question.</summary>
     public static Entity GatedButton(string name, string icon, Vector3 position, Action act, float diameter = 1.05f,
         int sortingOrder = 20)
     {

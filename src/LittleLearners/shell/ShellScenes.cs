@@ -18,9 +18,9 @@ public static class ShellScenes
         // First: the parent's choices (advertising on or off among them) hold before the services start.
         b.Add(new Entity(ParentsWatchName).With(new ParentsWatchScript()));
         b.Add(Access.AccessContent.Build());
-        if (crashReports) b.Add(Services.CrashReportingContent.Build());
-        b.Add(Services.AdsContent.Build());
-        b.Add(Services.AdsContent.BuildBanner());
+        if (crashReports) b.Add(Services.CrashReports.CrashReportingContent.Build());
+        b.Add(Services.Advertising.AdsContent.Build());
+        b.Add(Services.Advertising.AdsContent.BuildBanner());
         HomeSceneContent.Build(b);
     }
 

@@ -9,6 +9,8 @@ namespace LittleLearners.SoundBook;
 /// <summary>The sound book scene: the catalogue's pages, in its order, each object hidden behind a tap target.</summary>
 public static class SoundBookScenes
 {
+    private static readonly Vector2 PageSize = new(14.2f, 9.1f);
+    private static readonly Vector3 PageCentre = new(0.05f, -0.2f, 0f);
 
     private static readonly Vector3[] s_slots =
     [
@@ -41,23 +43,23 @@ public static class SoundBookScenes
         for (var p = 0; p < book.Count; p++)
         {
             var page = new Entity($"level{p + 1}");
-            page.AddChild(new Entity("paper").With(new ShapeRenderer
-            {
-                Kind = ShapeKind.Rectangle,
-                Size = new Vector2(15.2f, 9.2f),
-                Color = s_pageColours[p],
-                SortingOrder = -50,
-            }));
+            // A rounded page on a soft shadow, with a pale rim, as the home menu's cards; clear of the home button.
+            page.AddChild(new Entity("shadow") { LocalPosition = PageCentre + new Vector3(0.1f, -0.16f, 0f) }
+                .With(ShellArt.Rounded(PageSize, 0.6f, ShellArt.Shadow, -52)));
+            page.AddChild(new Entity("rim") { LocalPosition = PageCentre }.With(ShellArt.Rounded(PageSize, 0.6f, Color.White, -51)));
+            page.AddChild(new Entity("paper") { LocalPosition = PageCentre }
+                .With(ShellArt.Rounded(PageSize - new Vector2(0.24f, 0.24f), 0.5f, s_pageColours[p], -50)));
             for (var k = 0; k < book[p].Objects.Count; k++)
             {
                 var item = book[p].Objects[k];
                 var name = ObjectName(item.Key);
                 var obj = VoiceSets.Build(name, item.VoiceId);
                 obj.LocalPosition = s_slots[k];
+                // Unseen until its target is tapped (the tap lifts the tint): nothing pokes out of a closed box.
                 obj.Add(new SpriteRenderer(item.Image, 2.6f)
                 {
                     SortingOrder = 5,
-                    Color = new Color(0.45f, 0.45f, 0.5f, 0.55f),
+                    Color = new Color(0.45f, 0.45f, 0.5f, 0f),
                 });
                 obj.Add(new AudioSource(item.Sound));
                 obj.Add(new Animator { Kind = AnimationKind.Wiggle, Amount = 8f, Speed = 1.5f, Enabled = false });
@@ -83,8 +85,12 @@ public static class SoundBookScenes
             level1 = pages[0], level2 = pages[1], level3 = pages[2], level4 = pages[3], level5 = pages[4],
         });
         b.Add(scene);
-        canvas.AddChild(Ui.Button("BackHome", AssetCatalog.Icons.Home, 1.5f, new Vector3(-7.9f, 4.05f, 0), sounds.BackHome));
-        canvas.AddChild(Ui.Button("lefttButton", AssetCatalog.Icons.ArrowLeft, 1.7f, new Vector3(-8.1f, -0.2f, 0), level.lefttButton, Color.FromHex(0xFFD54F)));
-        canvas.AddChild(Ui.Button("rightButton", AssetCatalog.Icons.ArrowRight, 1.7f, new Vector3(8.1f, -0.2f, 0), level.rightButton, Color.FromHex(0xFFD54F)));
+        canvas.AddChild(Ui.Button("BackHome", AssetCatalog.Icons.Home, 1.5f, new Vector3(-7.95f, 4.1f, 0), sounds.BackHome));
+        // The arrows sit on the page's lower corners, where a page is turned.
+        var arrowX = PageCentre.X + PageSize.X / 2f - 1.05f;
+        var arrowY = PageCentre.Y - PageSize.Y / 2f + 1.05f;
+        canvas.AddChild(Ui.Button("lefttButton", AssetCatalog.Icons.ArrowLeft, 1.6f, new Vector3(-arrowX, arrowY, 0), level.lefttButton, Color.FromHex(0xFFD54F)));
+        canvas.AddChild(Ui.Button("rightButton", AssetCatalog.Icons.ArrowRight, 1.6f, new Vector3(arrowX, arrowY, 0), level.rightButton, Color.FromHex(0xFFD54F)));
+        b.Add(BookEnd.Build(pages));
     });
 }

@@ -20,13 +20,13 @@ public sealed class SoundsLevelScript : Component
 
     private Entity?[] Pages => [level1, level2, level3, level4, level5];
 
-    private Services.AdsInitializer? AdsScript;
+    private Services.Advertising.AdsInitializer? AdsScript;
 
     // The page component looks the advertising component up like every scene component, and calls nothing on it.
-    protected override void Start() => AdsScript = Game.FindObjectOfType<Services.AdsInitializer>();
+    protected override void Start() => AdsScript = Game.FindObjectOfType<Services.Advertising.AdsInitializer>();
 
     /// <summary>The advertising component found at start (kept, never called).</summary>
-    public Services.AdsInitializer? Ads => AdsScript;
+    public Services.Advertising.AdsInitializer? Ads => AdsScript;
 
     public void rightButton() => Turn(+1);
 

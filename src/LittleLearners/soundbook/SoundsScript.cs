@@ -1,6 +1,6 @@
 using LittleLearners.Engine;
 using LittleLearners.Engine.Services;
-using LittleLearners.Services;
+using LittleLearners.Services.Advertising;
 using LittleLearners.Shell;
 
 namespace LittleLearners.SoundBook;

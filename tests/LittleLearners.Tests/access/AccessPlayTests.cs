@@ -131,6 +131,14 @@ public sealed class AccessPlayTests
         }
         Assert.NotNull(s.Game.Find("Replay"));
         Assert.Equal(scene, s.Game.Scenes.ActiveName);
+
+        // The celebration's end buttons are chosen the same way: replay comes before the way home.
+        var loads = s.Events("scene").Count();
+        Assert.True(HighlightOn(s, e => e.Name == "Replay", maxSeconds: 15f), "the highlight never reached replay");
+        Press(s, "Space");
+        s.Frame(2);
+        Assert.Equal(loads + 1, s.Events("scene").Count());
+        Assert.Equal(scene, s.Game.Scenes.ActiveName);
     }
 
     private static bool Placed(DragDropScript p) =>

@@ -5,7 +5,7 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Services;
-using LittleLearners.Services;
+using LittleLearners.Services.Advertising;
 using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Balloons;

@@ -125,7 +125,7 @@ public class AssetCatalogTests
     public void Shown_names_match_what_the_voices_say()
     {
         // The voice manifest holds the text each clip was made from; on-screen words must be the same.
-        var manifest = ReadManifest(FindUp(Path.Combine("tools", "voices", "manifest.txt"), Path.Combine("tools", "voices", "manifest.txt")));
+        var manifest = ReadManifest(FindUp(Path.Combine("src", "LittleLearners", "content", "words.txt"), Path.Combine("src", "LittleLearners", "content", "words.txt")));
         var expected = new Dictionary<(string Id, string Lang), string>();
         foreach (var alphabet in AssetCatalog.Alphabets)
         {

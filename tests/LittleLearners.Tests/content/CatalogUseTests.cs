@@ -1,7 +1,7 @@
 using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Foods;
-using LittleLearners.Services.House;
+using LittleLearners.Services.Advertising.House;
 
 namespace LittleLearners.Tests.Content;
 

@@ -36,7 +36,8 @@ public class ProgramCommandLineTests
     public void Every_option_reaches_the_run()
     {
         var (code, o, _, err) = Run("--data-dir", "data", "--system-language", "TR", "--window", "800x600", "--fullscreen",
-            "--script", "s.txt", "--trace", "t.jsonl", "--screenshot-dir", "shots", "--fixed-dt", "0.02", "--seed", "7", "--exit-after", "0");
+            "--script", "s.txt", "--trace", "t.jsonl", "--screenshot-dir", "shots", "--fixed-dt", "0.02", "--seed", "7", "--exit-after", "0",
+            "--verbose");
         Assert.Equal(0, code);
         Assert.Equal("", err);
         Assert.Equal(new ProgramOptions
@@ -52,6 +53,7 @@ public class ProgramCommandLineTests
             FixedDt = 0.02f,
             Seed = 7,
             ExitAfter = 0f,
+            Verbose = true,
         }, o);
     }
 
@@ -64,10 +66,12 @@ public class ProgramCommandLineTests
         { true, ["--fullscreen"] },
         { true, ["--fullscreen", "--system-language", " TR "] },
         { true, ["--seed", "7", "--fullscreen"] },
+        { true, ["--verbose", "--fullscreen"] },
         { true, ["--screenshot-dir", "", "--exit-after", "1e1"] },
         // Everything else is the parser's.
         { false, ["--fullscreen", "false"] },
         { false, ["--fullscreen", "--fullscreen"] },
+        { false, ["--verbose", "--verbose"] },
         { false, ["--seed", "-5"] },
         { false, ["--seed", "1", "--seed", "2"] },
         { false, ["--window=800x600"] },
@@ -113,13 +117,21 @@ public class ProgramCommandLineTests
     [InlineData("--seed", "x")]
     [InlineData("--system-language", "english")]
     [InlineData("--script")]
-    public void A_wrong_option_prints_the_usage_and_exits_with_2_without_running(params string[] args)
+    [InlineData("--window", "16384x16384")]
+    [InlineData("--seed", "x", "--window", "big", "--bogus")]
+    [InlineData("@/etc/passwd")]
+    [InlineData("--data-dir", "d", "@/etc/passwd")]
+    public void A_wrong_option_is_refused_in_one_line_and_a_hint_and_exits_with_2_without_running(params string[] args)
     {
         var (code, o, _, err) = Run(args);
         Assert.Equal(2, code);
         Assert.Null(o);
-        Assert.Contains("Usage:", err);
-        Assert.Contains("--exit-after <SECONDS>", err);
+        var lines = err.TrimEnd('\n').Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(ProgramCommandLine.Hint, lines[1]);
+        Assert.DoesNotContain("Usage:", err);
+        // An argument that names a file of arguments is an argument: the file is never read.
+        Assert.DoesNotContain("root:", err);
     }
 
     [Theory]
@@ -137,12 +149,20 @@ public class ProgramCommandLineTests
     [InlineData("--script DIR", "is a folder.")]
     [InlineData("--trace DIR", "is a folder.")]
     [InlineData("--data-dir FILE/sub", "on its way is a file.")]
+    [InlineData("--window 7681x720", "from 320x180 to 7680x4320")]
+    [InlineData("--script FIFO", "--script wants a plain file, but")]
     public void A_wrong_value_is_refused_in_words_a_parent_understands(string line, string expected)
     {
         var file = Path.GetTempFileName();
         try
         {
-            var args = line.Split(' ').Select(a => a == "''" ? "" : a == "DIR" ? Path.GetTempPath() : a.Replace("FILE", file)).ToArray();
+            if (line.Contains("FIFO", StringComparison.Ordinal))
+            {
+                Assert.SkipWhen(OperatingSystem.IsWindows(), "Windows has no named pipes among its files.");
+                File.Delete(file);
+                Assert.True(System.Diagnostics.Process.Start("mkfifo", [file])!.WaitForExit(10_000));
+            }
+            var args = line.Split(' ').Select(a => a == "''" ? "" : a == "DIR" ? Path.GetTempPath() : a.Replace("FILE", file).Replace("FIFO", file)).ToArray();
             var (code, o, _, err) = Run(args);
             Assert.Equal(2, code);
             Assert.Null(o);

@@ -1,7 +1,7 @@
 using LittleLearners.Desktop;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Services;
-using LittleLearners.Services.Corvane;
+using LittleLearners.Services.CrashReports;
 using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Desktop;

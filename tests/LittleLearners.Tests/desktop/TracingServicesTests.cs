@@ -11,7 +11,7 @@ public class TracingServicesTests
         using var trace = new Trace();
         var store = new MemorySettingsStore();
         var platform = new RecordingPlatform { UrlOpenSucceeds = false };
-        var settings = new TracingSettingsStore(store, trace);
+        using var settings = new TracingSettingsStore(store, trace);
         var links = new TracingPlatform(platform, trace);
 
         settings.SetString("language", "de");

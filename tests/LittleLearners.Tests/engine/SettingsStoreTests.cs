@@ -178,12 +178,11 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"LangOption\":5,\"musicState\":\"off\"}", "a number")]
     [InlineData("{\"musicState\":\"off\",\"LangOption\":null}", "null")]
     [InlineData("{\"LangOption\":{\"code\":\"tr\"},\"musicState\":\"off\"}", "a group of values")]
     [InlineData("{\"LangOption\":[\"tr\"],\"musicState\":\"off\"}", "a list")]
     [InlineData("{\"LangOption\":true,\"musicState\":\"off\"}", "true or false")]
-    [InlineData("{\"LangOption\":\"tr\",\"musicState\":\"off\",\"LangOption\":1.5}", "a number")]
+    [InlineData("{\"LangOption\":\"tr\",\"musicState\":\"off\",\"LangOption\":false}", "true or false")]
     public void A_value_that_is_not_text_is_ignored_with_one_warning_and_its_neighbours_stay(string content, string kind)
     {
         Directory.CreateDirectory(_folder);
@@ -195,7 +194,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(store.HasKey("LangOption"));
         var warning = Assert.Single(Warnings());
         Assert.Contains("\"LangOption\"", warning);
-        Assert.Contains($"is {kind}, not text", warning);
+        Assert.Contains($"is {kind}, not text or a number", warning);
         Assert.DoesNotContain("System.", warning);
         Assert.Empty(Directory.GetFiles(_folder, FileSettingsStore.FileName + ".corrupt-*"));
 
@@ -210,7 +209,7 @@ public sealed class SettingsStoreTests : IDisposable
     public void Warnings_about_the_file_name_no_types_of_the_machinery()
     {
         Directory.CreateDirectory(_folder);
-        foreach (var content in new[] { "{\"a\":\"t", "{\"a\":1}", "[1]", "{\"a\":\"x\"} ok" })
+        foreach (var content in new[] { "{\"a\":\"t", "{\"a\":true}", "[1]", "{\"a\":\"x\"} ok" })
         {
             File.WriteAllText(SettingsFile, content);
             Open();

@@ -68,8 +68,10 @@ public class StillFrameTests
     {
         var (s, square) = StillScene();
         using var _ = s;
-        s.Frame();
-        Assert.InRange(s.Game.Stillness.RestSeconds, Stillness.LongestRest - 1e-9, Stillness.LongestRest);
+        // A moment of stillness keeps the frame rate; a still screen rests.
+        Assert.Equal(Stillness.ShortestRest, s.Game.Stillness.RestSeconds);
+        s.Frame(Stillness.StillFramesBeforeRest);
+        Assert.Equal(Stillness.LongestRest, s.Game.Stillness.RestSeconds);
 
         var start = s.Game.Time;
         square.MoveAfter(0.05f);

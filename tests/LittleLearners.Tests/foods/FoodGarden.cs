@@ -4,7 +4,7 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Services;
 using LittleLearners.Foods;
-using LittleLearners.Services;
+using LittleLearners.Services.Advertising;
 using LittleLearners.Shapes;
 using LittleLearners.Shell;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Parents;
 using LittleLearners.Services;
-using LittleLearners.Services.Corvane;
+using LittleLearners.Services.CrashReports;
 using LittleLearners.Shell;
 using LittleLearners.Tests.Shell;
 using static LittleLearners.Tests.Parents.ParentsFixture;
@@ -98,12 +98,25 @@ public sealed class CornerRulesTests
     }
 
     [Fact]
-    public void With_the_record_off_from_the_start_nothing_is_brought_up()
+    public void With_the_record_off_from_the_start_nothing_is_made_or_brought_up()
     {
-        using var s = Home(Store(("records", "off")));
-        s.Advance(1f);
-        Assert.False(CorvaneSdk.For(s.Game).Analytics.CollectionEnabled);
-        Assert.False(CorvaneSdk.For(s.Game).IsUp);
+        var data = Directory.CreateTempSubdirectory("ll-records-off-");
+        try
+        {
+            using var s = ShellPlay.Session("en", store: Store(("records", "off")));
+            ServicesSettings.In(s.Game).DataFolder = data.FullName;
+            s.Load("HomeScene");
+            s.Advance(1f);
+            s.Game.Scenes.Load("NumberTransitionScene");
+            s.Advance(1f);
+            Assert.False(CorvaneSdk.For(s.Game).Analytics.CollectionEnabled);
+            Assert.False(CorvaneSdk.For(s.Game).IsUp);
+            Assert.Empty(data.EnumerateFileSystemInfos());
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     [Theory]

@@ -11,6 +11,9 @@ namespace LittleLearners.Tests.Parents;
 /// each time; a wrong key, a tap beside the card or a pause closes it quietly with nothing done.</summary>
 public sealed class GateTests
 {
+    private static readonly string[] s_mashed =
+        ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "Enter", "Space", "A", "S", "D", "F", "J", "K", "L", "Escape", "Tab", "Backspace", "LeftShift", "Kp5"];
+
     private static bool CornerOpen(PlaySession s) => s.Game.Find(ParentsCornerContent.PanelName) is not null;
 
     [Theory]
@@ -54,6 +57,28 @@ public sealed class GateTests
         s.HoldAndAnswer(gear);
         Assert.True(CornerOpen(s));
         Assert.Single(s.Events("gate"));
+    }
+
+    [Fact]
+    public void At_a_keyboard_the_digits_and_enter_answer_and_any_other_key_closes()
+    {
+        using var s = Home(Store(), lang: "en");
+        var gear = s.Find(HomeSceneContent.ParentsButtonName);
+        s.Hold(gear, ParentalGate.HoldSeconds + 0.05f);
+        s.Input.Key("LeftShift");
+        s.Input.Key(s.Question().Answer[..1]);
+        s.Input.Key("Q");
+        s.Frame(4);
+        Assert.Null(GrownUpGate.OpenIn(s.Game));
+
+        s.Hold(gear, ParentalGate.HoldSeconds + 0.05f);
+        var answer = s.Question().Answer;
+        s.Input.Key(answer[..1]);
+        s.Input.Key("Kp" + answer[1]);
+        s.Input.Key(answer[2..]);
+        s.Input.Key("Enter");
+        s.Frame(5);
+        Assert.True(CornerOpen(s));
     }
 
     public static TheoryData<string> Endings => ["wrong digit", "ok too soon", "digit too many", "beside", "cancel", "pause"];
@@ -122,7 +147,7 @@ public sealed class GateTests
             gates++;
             while (GrownUpGate.OpenIn(s.Game) is not null)
             {
-                // A child aims at the big bright keys half the time, and taps anywhere else, or rests a palm, otherwise.
+                // A child aims at the big bright keys half the time; otherwise taps anywhere, mashes the keyboard or rests a palm.
                 var roll = random.NextDouble();
                 if (roll < 0.5)
                 {
@@ -130,7 +155,13 @@ public sealed class GateTests
                     keys++;
                     s.Tap(s.Find(key switch { 10 => GateQuestionContent.OkName, 11 => GateQuestionContent.CancelName, _ => GateQuestionContent.KeyName(key) }));
                 }
-                else if (roll < 0.9) s.TapScreen(new Vector2(random.Next(1920), random.Next(1080)));
+                else if (roll < 0.8) s.TapScreen(new Vector2(random.Next(1920), random.Next(1080)));
+                else if (roll < 0.9)
+                {
+                    // Mashing the keyboard, digits and Enter among the keys.
+                    s.Input.Key(s_mashed[random.Next(s_mashed.Length)]);
+                    s.Frame();
+                }
                 else s.Hold(s.Find(GateQuestionContent.Name), 0.5f + 3f * random.NextSingle());
                 s.Advance(0.1f + 1.5f * random.NextSingle());
             }

@@ -1,5 +1,6 @@
 using LittleLearners.Parents;
 using LittleLearners.Services;
+using LittleLearners.Services.Advertising;
 using LittleLearners.Shell;
 using LittleLearners.Tests.Shell;
 using static LittleLearners.Tests.Parents.ParentsFixture;

@@ -88,6 +88,20 @@ public sealed class PlayTimeTests
     }
 
     [Fact]
+    public void A_grown_up_answering_the_question_when_the_time_runs_out_is_not_sent_away_the_rest_comes_after()
+    {
+        using var s = Home(Store(("playMinutes", "1"), (SettingsKeys.PlayedToday, "2026-12-24 55 0")));
+        s.Hold(s.Find(HomeSceneContent.ParentsButtonName), ParentalGate.HoldSeconds + 0.05f);
+        s.Advance(5f);
+        Assert.Equal("HomeScene", s.Scene());
+        s.AnswerGate();
+        Assert.NotNull(s.Game.Find(ParentsCornerContent.PanelName));
+        s.Tap(s.Find(ParentsCornerContent.CloseName));
+        s.Frame(2);
+        Assert.Equal(Rest, s.Scene());
+    }
+
+    [Fact]
     public void Only_a_held_rest_continue_leads_on_and_it_grants_ten_more_minutes()
     {
         using var s = Home(Store(("playMinutes", "1"), (SettingsKeys.PlayedToday, "2026-12-24 60 0")));

@@ -68,8 +68,10 @@ public sealed class ReleaseBuild : IDisposable
 
     private static void BuildInto(string source, string dist, params string[] rids)
     {
+        // Built beside the tests that run real windows: at a lower priority, so that it takes only the time they leave.
+        string[] build = System.IO.File.Exists("/usr/bin/nice") ? ["/usr/bin/nice", "-n", "10", "bash"] : ["bash"];
         var (code, output) = Run(source, TimeSpan.FromMinutes(40),
-            new Dictionary<string, string?> { ["DIST"] = dist, ["SOURCE_DATE_EPOCH"] = SourceDateEpoch }, "bash", ["tools/release.sh", .. rids]);
+            new Dictionary<string, string?> { ["DIST"] = dist, ["SOURCE_DATE_EPOCH"] = SourceDateEpoch }, build[0], [.. build[1..], "tools/release.sh", .. rids]);
         if (code != 0) throw new InvalidOperationException($"tools/release.sh failed (exit {code}):\n{output}");
     }
 

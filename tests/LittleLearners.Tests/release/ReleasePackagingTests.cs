@@ -9,7 +9,6 @@ namespace LittleLearners.Tests.Release;
 /// <summary>What an IT person or a packager checks before trusting the releases: lintian finds nothing, dpkg can
 /// verify the installed files, the checksums hold and a rebuild of the same commit gives the same Linux files,
 /// and every release carries its production configuration, its notes and nothing it never loads.</summary>
-[Collection(RealWindowCollection.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class ReleasePackagingTests(ReleaseBuild release)
 {

@@ -9,9 +9,8 @@ namespace LittleLearners.Tests.Release;
 /// <summary>Each release, unpacked as a family would get it: the Linux ones play a short script from another
 /// working folder and draw the same home menu as the build the other tests use; the Windows and macOS ones are
 /// checked by their layout and headers (they cannot run here, Wine aside).</summary>
-[Collection(RealWindowCollection.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed partial class ReleaseTests
+public sealed partial class ReleaseTests : IDisposable
 {
     private static readonly string[] s_wines = ["/usr/bin/wine", "/usr/lib/wine/wine64"];
 
@@ -22,8 +21,13 @@ public sealed partial class ReleaseTests
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     private const string HomeScript = "at 3.0 screenshot home\nat 3.2 quit\n";
     private readonly ReleaseBuild _release;
+    private TestDisplay? _display;
 
     public ReleaseTests(ReleaseBuild release) => _release = release;
+
+    private TestDisplay Display => _display ??= TestDisplay.Open();
+
+    public void Dispose() => _display?.Dispose();
 
     private void SkipUnlessBuilt()
     {
@@ -61,7 +65,7 @@ public sealed partial class ReleaseTests
     {
         var work = Fresh("elsewhere");
         File.WriteAllText(Path.Combine(work, "home.txt"), HomeScript);
-        var (code, output) = ReleaseBuild.Run(work, Timeout, environment, executable, "--script", "home.txt", "--screenshot-dir", "shots",
+        var (code, output) = ReleaseBuild.Run(work, Timeout, Display.Environment(environment), executable, "--script", "home.txt", "--screenshot-dir", "shots",
             "--fixed-dt", "0.0166667", "--seed", "3", "--system-language", "en", "--data-dir", Path.Combine(work, "data"));
         return (code, output, Path.Combine(work, "shots", "home.png"));
     }
@@ -71,7 +75,7 @@ public sealed partial class ReleaseTests
     {
         var work = Fresh("reference");
         File.WriteAllText(Path.Combine(work, "home.txt"), HomeScript);
-        var run = ProgramProcess.Run(work, Timeout, ReleaseBuild.ShippedAdvertising(), "--script", "home.txt", "--screenshot-dir", "shots",
+        var run = ProgramProcess.Run(Display, work, Timeout, ReleaseBuild.ShippedAdvertising(), "--script", "home.txt", "--screenshot-dir", "shots",
             "--fixed-dt", "0.0166667", "--seed", "3", "--system-language", "en");
         Assert.True(run.ExitCode == 0, run.ToString());
         return Path.Combine(work, "shots", "home.png");

@@ -7,10 +7,15 @@ namespace LittleLearners.Tests.Release;
 /// into Program Files with the all-users Start-menu entry and an uninstall entry in HKLM (with its size and its
 /// quiet form); the installed game obeys the computer's policy in ProgramData; the quiet uninstall leaves
 /// nothing of the game behind but the policy.</summary>
-[Collection(RealWindowCollection.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed class WindowsInstallerTests(ReleaseBuild release)
+public sealed class WindowsInstallerTests(ReleaseBuild release) : IDisposable
 {
+    private TestDisplay? _display;
+
+    private TestDisplay Display => _display ??= TestDisplay.Open();
+
+    public void Dispose() => _display?.Dispose();
+
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
     private const string UninstallKey = @"[Software\\Microsoft\\Windows\\CurrentVersion\\Uninstall\\LittleLearners]";
 
@@ -96,8 +101,8 @@ public sealed class WindowsInstallerTests(ReleaseBuild release)
         return (env, work);
     }
 
-    private static (int Code, string Output) Wine(string work, Dictionary<string, string?> env, string file, params string[] args) =>
-        ReleaseBuild.Run(work, Timeout, env, file, args);
+    private (int Code, string Output) Wine(string work, Dictionary<string, string?> env, string file, params string[] args) =>
+        ReleaseBuild.Run(work, Timeout, Display.Environment(env), file, args);
 
     /// <summary>One key's lines from a Wine registry file, or null when it has no such key.</summary>
     private static string? RegistryKey(string file, string key)

@@ -31,7 +31,7 @@ public sealed partial class ReleaseTests
             {
                 var prefix = Fresh("wineprefix");
                 environment["WINEPREFIX"] = prefix;
-                var (code, output) = ReleaseBuild.Run(prefix, TimeSpan.FromMinutes(3), environment, "wineboot", "-i");
+                var (code, output) = ReleaseBuild.Run(prefix, TimeSpan.FromMinutes(3), Display.Environment(environment), "wineboot", "-i");
                 Assert.True(code == 0, $"wineboot: {output}");
                 s_prefix = prefix;
             }
@@ -41,10 +41,10 @@ public sealed partial class ReleaseTests
     }
 
     /// <summary>Runs a Windows program under Wine and waits for every process it started to end.</summary>
-    private static (int Code, string Output) RunUnderWine(string work, TimeSpan timeout, Dictionary<string, string?> environment,
+    private (int Code, string Output) RunUnderWine(string work, TimeSpan timeout, Dictionary<string, string?> environment,
         string wine, params string[] args)
     {
-        var result = ReleaseBuild.Run(work, timeout, environment, wine, args);
+        var result = ReleaseBuild.Run(work, timeout, Display.Environment(environment), wine, args);
         ReleaseBuild.Run(work, TimeSpan.FromMinutes(1), environment, "wineserver", "-w");
         return result;
     }

@@ -4,7 +4,8 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Services;
 using LittleLearners.Services;
-using LittleLearners.Services.House;
+using LittleLearners.Services.Advertising;
+using LittleLearners.Services.Advertising.House;
 using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Services;

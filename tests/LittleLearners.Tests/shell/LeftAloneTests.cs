@@ -101,6 +101,8 @@ public class LeftAloneTests
         {
             s.Frame();
             if (s.Game.Stillness.LastFrameStill) still++;
+            // Nor does the loop ever wait longer than a frame.
+            Assert.InRange(s.Game.Stillness.RestSeconds, 0, Stillness.ShortestRest);
         }
         Assert.True(s.Game.Stillness.LeftAlone || s.Game.Scenes.ActiveName != scene);
         Assert.InRange(still, 0, frames / 100);

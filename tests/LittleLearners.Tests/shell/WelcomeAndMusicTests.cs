@@ -3,7 +3,7 @@ using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;
 using LittleLearners.Engine.Services;
-using LittleLearners.Services;
+using LittleLearners.Services.Advertising;
 using LittleLearners.Shell;
 
 namespace LittleLearners.Tests.Shell;
@@ -86,6 +86,8 @@ public class WelcomeAndMusicTests
         s.Game.Remove(s.Find(MusicEntity.Name));
         s.Frame();
         Assert.Null(BGSoundScript.InstanceIn(s.Game));
+        // Its sound fades out rather than stopping dead, and is gone once the fade is over.
+        s.Advance(MusicEntity.FadeOut + 0.05f);
         Assert.Equal(0, s.PlayingCount(AssetCatalog.Music.Theme));
 
         s.ReturnHome();
@@ -94,6 +96,44 @@ public class WelcomeAndMusicTests
         Assert.NotSame(first, second);
         Assert.Equal(1, s.PlayingCount(AssetCatalog.Music.Theme));
         Assert.Equal(0.15f, s.MusicVolume());
+    }
+
+    [Fact]
+    public void The_music_glides_to_an_intros_volume_and_back_and_fades_out_when_the_sound_book_removes_it()
+    {
+        using var s = ShellPlay.Home(lang: "en");
+        s.Advance(1f);
+        HeadlessAudio.Voice Heard() => Assert.Single(s.Backend.Audio.Playing, v => v.Path.EndsWith("theme.ogg", StringComparison.Ordinal));
+        Assert.Equal(0.15f, Heard().Volume, 3);
+
+        s.Tap(Categories.All[0].ButtonName);
+        s.Frame();
+        // The intro asks for 0.3 at once; what is heard rises to it without a step.
+        Assert.Equal(CategoryIntroScript.IntroVolume, s.MusicVolume());
+        var levels = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            levels.Add(Heard().Volume);
+            s.Frame();
+        }
+        Assert.InRange(levels[0], 0.15f, 0.2f);
+        Assert.All(levels.Zip(levels.Skip(1)), p => Assert.InRange(p.Second - p.First, 0f, 0.03f));
+        Assert.Equal(0.3f, levels[^1], 2);
+
+        s.ReturnHome();
+        s.Tap("soundButton");
+        for (var i = 0; i < 300 && s.Game.Find(MusicEntity.Name) is not null; i++) s.Frame();
+        Assert.Equal("SoundsScene", s.Game.Scenes.ActiveName);
+        // Removed with the book's start: heard on, falling, for a fraction of a second, then gone.
+        var fade = new List<float>();
+        while (s.Backend.Audio.Playing.Any(v => v.Path.EndsWith("theme.ogg", StringComparison.Ordinal)) && fade.Count < 120)
+        {
+            fade.Add(Heard().Volume);
+            s.Frame();
+        }
+        Assert.InRange(fade.Count * s.Clock.Step, MusicEntity.FadeOut - 0.1f, MusicEntity.FadeOut + 0.1f);
+        Assert.All(fade.Zip(fade.Skip(1)), p => Assert.InRange(p.First - p.Second, 0f, 0.03f));
+        Assert.Empty(s.Errors);
     }
 
     [Fact]

@@ -67,9 +67,15 @@ public class SoundBookTests
         }
         Assert.Equal(["level5"], Shown(s));
         UseUp(s, 5);
+        Assert.Null(s.Game.Find("confetti"));
         s.Tap("rightButton");
         Assert.Empty(Shown(s));
         Assert.Equal("SoundsScene", s.Game.Scenes.ActiveName);
+        // The end of the book is celebrated (confetti, Pip, the cheer, a congratulation), and changes nothing else.
+        s.Advance(1f);
+        Assert.True(s.Game.Find("confetti") is not null && s.Game.Find("Pip") is not null);
+        Assert.Contains(s.Sounds, x => x.Clip == AssetCatalog.Sfx.Cheer);
+        Assert.Contains(s.Sounds, x => x.Clip.StartsWith("voices/en/congrats-", StringComparison.Ordinal));
         s.Tap("rightButton");
         Assert.Equal("HomeScene", s.Game.Scenes.ActiveName);
         Assert.DoesNotContain("show", s.AdActions());

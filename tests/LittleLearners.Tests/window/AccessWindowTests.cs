@@ -2,10 +2,12 @@ namespace LittleLearners.Tests.Window;
 
 /// <summary>Keys alone, in the real window: <c>scripts/keys.txt</c> with the parents' corner set to keys
 /// reaches four activities, pops a balloon and puts a piece down, and the highlight shows on each scene.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class AccessWindowTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-access-");
+    private TestDisplay? _display;
+
+    private TestDisplay Display => _display ??= TestDisplay.Open();
 
     private static string ScriptPath(string name)
     {
@@ -24,7 +26,7 @@ public sealed class AccessWindowTests : IDisposable
         if (noDisplay is not null) Assert.Skip(noDisplay);
         var data = Directory.CreateDirectory(Path.Combine(_dir.FullName, "data"));
         File.WriteAllText(Path.Combine(data.FullName, "settings.json"), """{ "access": "keys", "LangOption": "en" }""");
-        var run = ProgramProcess.Run(_dir.FullName, TimeSpan.FromSeconds(240), "--script", ScriptPath("keys.txt"),
+        var run = ProgramProcess.Run(Display, _dir.FullName, TimeSpan.FromSeconds(240), "--script", ScriptPath("keys.txt"),
             "--screenshot-dir", "shots", "--fixed-dt", "0.0166667", "--seed", "3", "--system-language", "en");
         Assert.True(run.ExitCode == 0, run.ToString());
 
@@ -43,5 +45,9 @@ public sealed class AccessWindowTests : IDisposable
         Assert.Contains(band, p => p.R < 40 && p.G < 50 && p.B < 70);
     }
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        _display?.Dispose();
+        _dir.Delete(recursive: true);
+    }
 }

@@ -10,9 +10,10 @@ namespace LittleLearners.Tests.Window;
 
 /// <summary>Real pixels of a real window: the logical frame drawn straight into a window of another shape,
 /// and the same frame saved as a screenshot.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class DrawingTests : IDisposable
 {
+    // The window is this process's own, so it opens on the display the tests were started on.
+    private readonly TestDisplay _display = TestDisplay.Shared();
     private static readonly LColor Sky = new(0.4f, 0.7f, 1f);
     private static readonly LColor Ink = new(0.8f, 0.1f, 0.1f);
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-drawing-");
@@ -61,9 +62,13 @@ public sealed class DrawingTests : IDisposable
             Assert.Equal((1000, 800), (window.Width, window.Height));
             var box = Letterbox.Fit(new Vector2(1920, 1080), new Vector2(1000, 800));
             Assert.Equal(118.75f, box.Offset.Y, 2);
-            // Bars above and below, black even where a shape reaches past the frame's top.
-            Assert.Equal(Black, Pixel(window, 500, 60));
-            Assert.Equal(Black, Pixel(window, 500, 740));
+            // Bars above and below carry on the frame's edges: the sky beside the frame's top goes on up, the sky
+            // along its bottom goes on down, and a shape reaching past the frame's top does not show there.
+            AssertNear(Sky, Pixel(window, 50, 115));
+            AssertNear(Sky, Pixel(window, 500, 740));
+            Assert.NotEqual(Black, Pixel(window, 500, 60));
+            var (r, gr, b) = Pixel(window, 500, 10);
+            Assert.True(Far(RaylibGraphics.ToRaylib(Ink), r, gr, b), "the shape past the frame's top shows on the bar");
             // The layout, scaled: the square near the top left, the sky beside it, the ring's band.
             AssertNear(Ink, Pixel(window, box.ToWindow(new Vector2(200, 150))));
             AssertNear(Sky, Pixel(window, box.ToWindow(new Vector2(500, 150))));
@@ -87,6 +92,52 @@ public sealed class DrawingTests : IDisposable
         finally
         {
             RL.UnloadImage(saved);
+        }
+    }
+
+    [Theory]
+    [InlineData(720, 1280)] // tall: bars above and below
+    [InlineData(1600, 600)] // wide: bars beside
+    public void No_window_shape_shows_black_the_sky_goes_on_above_and_the_grass_below(int width, int height)
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        if (noDisplay is not null) Assert.Skip(noDisplay);
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = width, Height = height, Audio = false, Title = "drawing test" });
+        var g = backend.Graphics;
+        Image? read = null;
+        for (var i = 0; i < 4; i++)
+        {
+            g.BeforePresent = i == 3 ? () => read = RL.LoadImageFromScreen() : null;
+            g.BeginFrame(Sky);
+            // The grass: the frame's lowest quarter.
+            g.DrawRectangle(new Vector2(960, 945), new Vector2(1920, 270), 0, Ink);
+            g.EndFrame();
+        }
+        g.BeforePresent = null;
+        var window = read ?? throw new InvalidOperationException("the frame was not read");
+        try
+        {
+            var box = Letterbox.Fit(new Vector2(1920, 1080), new Vector2(width, height));
+            Assert.True(box.Offset.X > 0 || box.Offset.Y > 0);
+            for (var y = 0; y < height; y += 7)
+                for (var x = 0; x < width; x += 7)
+                    Assert.NotEqual(Black, Pixel(window, x, y));
+            if (box.Offset.Y > 0)
+            {
+                // Just above the frame its sky, just below it its grass.
+                AssertNear(Sky, Pixel(window, width / 2, (int)box.Offset.Y - 2));
+                AssertNear(Ink, Pixel(window, width / 2, (int)(box.Offset.Y + box.Size.Y) + 2));
+            }
+            else
+            {
+                // Beside the frame: sky at the height of its sky, grass at the height of its grass.
+                AssertNear(Sky, Pixel(window, (int)box.Offset.X - 2, (int)box.ToWindow(new Vector2(0, 200)).Y));
+                AssertNear(Ink, Pixel(window, (int)box.Offset.X - 2, (int)box.ToWindow(new Vector2(0, 1040)).Y));
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(window);
         }
     }
 
@@ -299,5 +350,9 @@ public sealed class DrawingTests : IDisposable
     private static bool Far(Raylib_cs.Color c, int r, int g, int b) =>
         Math.Max(Math.Abs(c.R - r), Math.Max(Math.Abs(c.G - g), Math.Abs(c.B - b))) > 12;
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        _display.Dispose();
+        _dir.Delete(recursive: true);
+    }
 }

@@ -3,7 +3,6 @@ namespace LittleLearners.Tests.Window;
 
 /// <summary>Listens to the parent's game volume: the same tone, recorded from the sound server, sounds at
 /// half the level when the volume is 50 as when it is 100.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class GameVolumeListeningTests(ITestOutputHelper output) : IDisposable
 {
     private const double Tone = 880;
@@ -14,17 +13,21 @@ public sealed class GameVolumeListeningTests(ITestOutputHelper output) : IDispos
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
         if (noDisplay is not null) Assert.Skip(noDisplay);
-        var noSound = SoundRecorder.Unavailable(out var monitor);
+        // Alone: a program starved of the processor falls behind with its sound.
+        using var display = TestDisplay.Alone();
+        // A sink of its own: other tests' programs play beside it.
+        var noSound = TestSink.Open(out var sink);
         if (noSound is not null) Assert.Skip(noSound);
+        using var ownSink = sink!;
 
-        var full = Level(monitor, 100);
-        var half = Level(monitor, 50);
+        var full = Level(display, ownSink, 100);
+        var half = Level(display, ownSink, 50);
         output.WriteLine($"tone RMS at volume 100: {full:0.0000}, at 50: {half:0.0000} (ratio {half / full:0.000})");
         Assert.InRange(half / full, 0.45, 0.55);
     }
 
     /// <summary>The RMS level of the tone as heard with this game volume.</summary>
-    private double Level(string monitor, int volume)
+    private double Level(TestDisplay display, TestSink sink, int volume)
     {
         var run = Directory.CreateDirectory(Path.Combine(_dir.FullName, volume.ToString(System.Globalization.CultureInfo.InvariantCulture))).FullName;
         var tone = Path.Combine(run, "tone.wav");
@@ -37,10 +40,10 @@ public sealed class GameVolumeListeningTests(ITestOutputHelper output) : IDispos
 
         float[] samples;
         ProgramProcess.Result result;
-        using (var recorder = SoundRecorder.Start(monitor))
+        using (var recorder = SoundRecorder.Start(sink.Monitor))
         {
             Assert.True(recorder.WaitFor(0.3, TimeSpan.FromSeconds(10)), "the sound server's monitor delivers nothing");
-            result = ProgramProcess.Run(run, TimeSpan.FromSeconds(90), "--script", script, "--data-dir", data);
+            result = ProgramProcess.Run(display, run, TimeSpan.FromSeconds(90), sink.Environment, "--script", script, "--data-dir", data);
             Thread.Sleep(300);
             (samples, _) = recorder.Stop();
         }

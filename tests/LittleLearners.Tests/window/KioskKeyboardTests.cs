@@ -6,12 +6,14 @@ namespace LittleLearners.Tests.Window;
 /// <summary>The kiosk holds the keyboard under a real window manager: openbox's Alt+Tab and Super+D leave
 /// the game in front and full screen while the kiosk is on, and work again once the game has quit. Without
 /// the kiosk the same keys reach the window manager (the check that the keys are real).</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class KioskKeyboardTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-kiosk-keys-");
     private readonly List<Process> _started = [];
+    private TestDisplay? _display;
+
+    private TestDisplay Display => _display ??= TestDisplay.Open();
 
     [Theory]
     [InlineData(true)]
@@ -33,7 +35,7 @@ public sealed class KioskKeyboardTests : IDisposable
         var data = Directory.CreateDirectory(Path.Combine(_dir.FullName, "data")).FullName;
         File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{"LangOption":"en","kiosk":"{{(kiosk ? "on" : "off")}}","fullscreen":"on"}""");
         var trace = Path.Combine(_dir.FullName, "trace.jsonl");
-        var game = ProgramProcess.Launch(_dir.FullName, "--data-dir", data, "--trace", trace, "--exit-after", "12");
+        var game = ProgramProcess.Launch(Display, _dir.FullName, "--data-dir", data, "--trace", trace, "--exit-after", "12");
         _started.Add(game);
         Assert.True(Until(() => Events(trace).Any(e => Name(e) == "first-frame")), "the game never showed its first frame");
         Assert.True(Until(() => Windows("^LittleLearners$").Count > 0), "the game's window was not found");
@@ -68,7 +70,7 @@ public sealed class KioskKeyboardTests : IDisposable
         Assert.True(Until(() => !Viewable(other), TimeSpan.FromSeconds(5)), "after the game, Super+D did nothing");
     }
 
-    private static bool ToggleDesktop(string window, bool expectViewable)
+    private bool ToggleDesktop(string window, bool expectViewable)
     {
         Xdotool("key", "super+d");
         return Until(() => Viewable(window) == expectViewable, TimeSpan.FromSeconds(5));
@@ -80,6 +82,7 @@ public sealed class KioskKeyboardTests : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["LANG"] = "C";
         start.Environment["LC_ALL"] = "C";
+        Display.Apply(start);
         var p = Process.Start(start)!;
         p.ErrorDataReceived += (_, _) => { };
         p.OutputDataReceived += (_, _) => { };
@@ -88,30 +91,32 @@ public sealed class KioskKeyboardTests : IDisposable
         _started.Add(p);
     }
 
-    private static List<string> Windows(string name) =>
+    private List<string> Windows(string name) =>
         [.. Xdotool("search", "--onlyvisible", "--name", name).Split('\n', StringSplitOptions.RemoveEmptyEntries)];
 
-    private static bool Viewable(string window)
+    private bool Viewable(string window)
     {
         var start = new ProcessStartInfo(Tool("xwininfo") ?? "xwininfo") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add("-id");
         start.ArgumentList.Add(window);
+        Display.Apply(start);
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit(10_000);
         return output.Contains("IsViewable", StringComparison.Ordinal);
     }
 
-    private static string Size(string window)
+    private string Size(string window)
     {
         var geometry = Xdotool("getwindowgeometry", window).Split('\n').First(l => l.Contains("Geometry:", StringComparison.Ordinal));
         return geometry[(geometry.IndexOf(':') + 1)..].Trim().Replace('x', ' ');
     }
 
-    private static string Xdotool(params string[] args)
+    private string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo(Tool("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
+        Display.Apply(start);
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit(10_000);
@@ -120,38 +125,11 @@ public sealed class KioskKeyboardTests : IDisposable
 
     private static string? Tool(string name) => ProgramProcess.Tool(name);
 
-    private static List<JsonElement> Events(string trace)
-    {
-        if (!File.Exists(trace)) return [];
-        using var stream = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        var events = new List<JsonElement>();
-        while (reader.ReadLine() is { } line)
-        {
-            try
-            {
-                events.Add(JsonDocument.Parse(line).RootElement.Clone());
-            }
-            catch (JsonException)
-            {
-                // The last line may still be half written.
-            }
-        }
-        return events;
-    }
+    private static List<JsonElement> Events(string trace) => LiveTrace.Events(trace);
 
-    private static string? Name(JsonElement e) => e.GetProperty("event").GetString();
+    private static string? Name(JsonElement e) => LiveTrace.Name(e);
 
-    private static bool Until(Func<bool> condition, TimeSpan? within = null)
-    {
-        var end = DateTime.UtcNow + (within ?? Wait);
-        while (DateTime.UtcNow < end)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
+    private static bool Until(Func<bool> condition, TimeSpan? within = null) => LiveTrace.Until(condition, within ?? Wait);
 
     public void Dispose()
     {
@@ -166,6 +144,7 @@ public sealed class KioskKeyboardTests : IDisposable
             }
             p.Dispose();
         }
+        _display?.Dispose();
         try { _dir.Delete(recursive: true); }
         catch (IOException) { }
     }

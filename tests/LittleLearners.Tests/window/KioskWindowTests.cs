@@ -7,12 +7,14 @@ namespace LittleLearners.Tests.Window;
 /// <summary>The kiosk in a real window under a real window manager: Alt+F4, which the manager turns into a
 /// request to close the window, does not end the game; the parent's hold on the quit ring and the answer to the
 /// grown-ups' question do.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class KioskWindowTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-kiosk-");
     private Process? _manager;
+    private TestDisplay? _display;
+
+    private TestDisplay Display => _display ??= TestDisplay.Open();
 
     // twm places windows without asking, with no title bars, and deletes the window under the pointer on Alt+F4.
     private const string Twmrc = """
@@ -40,7 +42,7 @@ public sealed class KioskWindowTests : IDisposable
         var data = Directory.CreateDirectory(Path.Combine(_dir.FullName, "data")).FullName;
         File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{"LangOption":"en","kiosk":"{{(kiosk ? "on" : "off")}}"}""");
         var trace = Path.Combine(_dir.FullName, "trace.jsonl");
-        using var game = ProgramProcess.Launch(_dir.FullName, "--data-dir", data, "--trace", trace, "--exit-after", "60", "--window", "1000x600");
+        using var game = ProgramProcess.Launch(Display, _dir.FullName, "--data-dir", data, "--trace", trace, "--exit-after", "60", "--window", "1000x600");
         try
         {
             Assert.True(Until(() => Events(trace).Any(e => Name(e) == "first-frame")), "the game never showed its first frame");
@@ -115,7 +117,7 @@ public sealed class KioskWindowTests : IDisposable
         return n;
     }
 
-    private static (int W, int H) Size(string window)
+    private (int W, int H) Size(string window)
     {
         var geometry = Xdotool("getwindowgeometry", window).Split('\n').First(l => l.Contains("Geometry:", StringComparison.Ordinal));
         var size = geometry[(geometry.IndexOf(':') + 1)..].Trim().Split('x');
@@ -123,7 +125,7 @@ public sealed class KioskWindowTests : IDisposable
     }
 
     /// <summary>A point of the 1920x1080 frame in the window's pixels, through its letterbox.</summary>
-    private static (string X, string Y) WindowPoint(string window, float fx, float fy)
+    private (string X, string Y) WindowPoint(string window, float fx, float fy)
     {
         var (w, h) = Size(window);
         var scale = MathF.Min(w / 1920f, h / 1080f);
@@ -141,6 +143,7 @@ public sealed class KioskWindowTests : IDisposable
         start.ArgumentList.Add(rc);
         start.Environment["LANG"] = "C";
         start.Environment["LC_ALL"] = "C";
+        Display.Apply(start);
         _manager = Process.Start(start);
         _manager?.ErrorDataReceived += (_, _) => { };
         _manager?.BeginErrorReadLine();
@@ -148,10 +151,11 @@ public sealed class KioskWindowTests : IDisposable
         Assert.SkipWhen(_manager is null || _manager.HasExited, "twm could not start here (another window manager running?).");
     }
 
-    private static string Xdotool(params string[] args)
+    private string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo(Tool("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
+        Display.Apply(start);
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit(10_000);
@@ -160,43 +164,17 @@ public sealed class KioskWindowTests : IDisposable
 
     private static string? Tool(string name) => ProgramProcess.Tool(name);
 
-    private static List<JsonElement> Events(string trace)
-    {
-        if (!File.Exists(trace)) return [];
-        using var stream = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        var events = new List<JsonElement>();
-        while (reader.ReadLine() is { } line)
-        {
-            try
-            {
-                events.Add(JsonDocument.Parse(line).RootElement.Clone());
-            }
-            catch (JsonException)
-            {
-                // The last line may still be half written.
-            }
-        }
-        return events;
-    }
+    private static List<JsonElement> Events(string trace) => LiveTrace.Events(trace);
 
-    private static string? Name(JsonElement e) => e.GetProperty("event").GetString();
+    private static string? Name(JsonElement e) => LiveTrace.Name(e);
 
-    private static bool Until(Func<bool> condition, TimeSpan? within = null)
-    {
-        var end = DateTime.UtcNow + (within ?? Wait);
-        while (DateTime.UtcNow < end)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
+    private static bool Until(Func<bool> condition, TimeSpan? within = null) => LiveTrace.Until(condition, within ?? Wait);
 
     public void Dispose()
     {
         if (_manager is { HasExited: false }) _manager.Kill();
         _manager?.Dispose();
+        _display?.Dispose();
         try { _dir.Delete(recursive: true); }
         catch (IOException) { }
     }

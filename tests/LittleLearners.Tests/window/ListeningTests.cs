@@ -3,7 +3,6 @@ namespace LittleLearners.Tests.Window;
 
 /// <summary>Listens to what the program really plays: a tone through the sound server, recorded from its
 /// sink's monitor, must sound when the trace says it started.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class ListeningTests(ITestOutputHelper output) : IDisposable
 {
     private const double Tone = 1234;
@@ -14,8 +13,12 @@ public sealed class ListeningTests(ITestOutputHelper output) : IDisposable
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
         if (noDisplay is not null) Assert.Skip(noDisplay);
-        var noSound = SoundRecorder.Unavailable(out var monitor);
+        // Alone: a program starved of the processor falls behind with its sound.
+        using var display = TestDisplay.Alone();
+        // A sink of its own: other tests' programs play beside it.
+        var noSound = TestSink.Open(out var sink);
         if (noSound is not null) Assert.Skip(noSound);
+        using var ownSink = sink!;
 
         var tone = Path.Combine(_dir.FullName, "tone.wav");
         WavTone.Write(tone, Tone, seconds: 0.6, SoundRecorder.Rate);
@@ -28,11 +31,11 @@ public sealed class ListeningTests(ITestOutputHelper output) : IDisposable
         ProgramProcess.Result run;
         float[] samples;
         double recordingStartMs;
-        using (var recorder = SoundRecorder.Start(monitor))
+        using (var recorder = SoundRecorder.Start(ownSink.Monitor))
         {
             Assert.True(recorder.WaitFor(0.3, TimeSpan.FromSeconds(10)), "the sound server's monitor delivers nothing");
             // Real time (no --fixed-dt): game seconds are wall seconds from the first frame on.
-            run = ProgramProcess.Run(_dir.FullName, TimeSpan.FromSeconds(90), "--script", script, "--data-dir", data);
+            run = ProgramProcess.Run(display, _dir.FullName, TimeSpan.FromSeconds(90), ownSink.Environment, "--script", script, "--data-dir", data);
             Thread.Sleep(300);
             (samples, recordingStartMs) = recorder.Stop();
         }

@@ -13,9 +13,11 @@ internal sealed class LiveGame : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
     private readonly Process _process;
     private readonly string _trace;
+    private readonly TestDisplay _display;
 
-    private LiveGame(Process process, string trace, string window)
+    private LiveGame(TestDisplay display, Process process, string trace, string window)
     {
+        _display = display;
         _process = process;
         _trace = trace;
         Window = window;
@@ -39,12 +41,12 @@ internal sealed class LiveGame : IDisposable
         }
     }
 
-    /// <summary>Starts the program on the home menu in English and waits until its window shows frames.</summary>
-    public static LiveGame Start(string workDir, params string[] args)
+    /// <summary>Starts the program on this display, on the home menu in English, and waits until its window shows frames.</summary>
+    public static LiveGame Start(TestDisplay display, string workDir, params string[] args)
     {
         var trace = Path.Combine(workDir, $"live-{Guid.NewGuid():N}.jsonl");
         string[] data = args.Contains("--data-dir") ? [] : ["--data-dir", Path.Combine(workDir, "data")];
-        var start = ProgramProcess.Start(workDir, [.. args, .. data, "--system-language", "en", "--trace", trace]);
+        var start = ProgramProcess.Start(display, workDir, [.. args, .. data, "--system-language", "en", "--trace", trace]);
         var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
         process.StandardOutput.ReadToEndAsync();
         process.StandardError.ReadToEndAsync();
@@ -52,34 +54,15 @@ internal sealed class LiveGame : IDisposable
         Until(() =>
         {
             if (process.HasExited) throw new InvalidOperationException($"The program ended with {process.ExitCode} before its window showed.");
-            window = Xdo("search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            window = Xdo(display, "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             return window is not null;
         }, "the window");
-        var game = new LiveGame(process, trace, window!);
+        var game = new LiveGame(display, process, trace, window!);
         game.Until(() => game.Events("first-frame").Any(), "the first frame");
         return game;
     }
 
-    public IReadOnlyList<JsonElement> Trace()
-    {
-        try
-        {
-            using var stream = new FileStream(_trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            var events = new List<JsonElement>();
-            while (reader.ReadLine() is { } line)
-            {
-                // The last line may be half written.
-                try { events.Add(JsonDocument.Parse(line).RootElement.Clone()); }
-                catch (JsonException) { }
-            }
-            return events;
-        }
-        catch (FileNotFoundException)
-        {
-            return [];
-        }
-    }
+    public IReadOnlyList<JsonElement> Trace() => LiveTrace.Events(_trace);
 
     public IEnumerable<JsonElement> Events(string name) => Trace().Where(e => e.GetProperty("event").GetString() == name);
 
@@ -135,10 +118,14 @@ internal sealed class LiveGame : IDisposable
     public static string X(Vector2 p) => ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture);
     public static string Y(Vector2 p) => ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture);
 
-    public static string Xdo(params string[] args)
+    /// <summary>Runs xdotool on the game's display.</summary>
+    public string Xdo(params string[] args) => Xdo(_display, args);
+
+    private static string Xdo(TestDisplay display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
+        display.Apply(start);
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();

@@ -11,12 +11,12 @@ internal static class ProgramProcess
     // program starting during the reset cannot open its window.
     private static readonly Lazy<DisplayProbe.Connection> s_display = new(() => DisplayProbe.Connect());
 
-    /// <summary>Why no real window can open here, or null when one can.</summary>
     /// <summary>The full path of a program on PATH, or null.</summary>
     public static string? Tool(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
+    /// <summary>Why no real window can open here, or null when one can.</summary>
     public static string? NoDisplayReason() =>
         s_display.Value.Problem is { } problem ? problem + " Run the tests under xvfb-run (bash .ci/run does)." : null;
 
@@ -28,18 +28,23 @@ internal static class ProgramProcess
         public override string ToString() => $"exit {ExitCode}\nstdout:\n{Output}\nstderr:\n{Error}";
     }
 
-    /// <summary>Runs the program with these arguments (a --trace file is added and read back).</summary>
-    public static Result Run(string workDir, TimeSpan timeout, params string[] args) => Run(workDir, timeout, null, args);
+    /// <summary>Runs the program on this display with these arguments (a --trace file is added and read back).</summary>
+    public static Result Run(TestDisplay display, string workDir, TimeSpan timeout, params string[] args) => Run(display, workDir, timeout, null, args);
 
-    /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>, with these environment variables changed (null removes one).</summary>
-    public static Result Run(string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    /// <summary>As <see cref="Run(TestDisplay, string, TimeSpan, string[])"/>, with these environment variables changed (null removes one).</summary>
+    public static Result Run(TestDisplay display, string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        RunFrom(display, AppContext.BaseDirectory, workDir, timeout, environment, args);
+
+    /// <summary>As <see cref="Run(TestDisplay, string, TimeSpan, IReadOnlyDictionary{string, string?}?, string[])"/>, with the
+    /// program (and the assets beside it) in <paramref name="programDir"/>.</summary>
+    public static Result RunFrom(TestDisplay display, string programDir, string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         // A run that names its own --trace target (a device, a full disk) is not read back.
         var ownTrace = args.Contains("--trace");
         var tracePath = Path.Combine(workDir, "trace.jsonl");
         // Never the user's own data folder: a run keeps its settings, reports and analytics in its work folder.
         string[] data = args.Contains("--data-dir") ? [] : ["--data-dir", Path.Combine(workDir, "data")];
-        var start = Start(workDir, [.. args, .. data, .. ownTrace ? [] : new[] { "--trace", tracePath }]);
+        var start = Start(display, workDir, [.. args, .. data, .. ownTrace ? [] : new[] { "--trace", tracePath }], programDir);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) start.Environment.Remove(key);
@@ -62,17 +67,17 @@ internal static class ProgramProcess
     }
 
     /// <summary>Starts the program and returns at once (the caller talks to its window, then waits for it).</summary>
-    public static Process Launch(string workDir, params string[] args)
+    public static Process Launch(TestDisplay display, string workDir, params string[] args)
     {
-        var start = Start(workDir, args);
+        var start = Start(display, workDir, args);
         start.RedirectStandardOutput = false;
         start.RedirectStandardError = false;
         return Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
     }
 
-    internal static ProcessStartInfo Start(string workDir, string[] args)
+    internal static ProcessStartInfo Start(TestDisplay display, string workDir, string[] args, string? programDir = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "LittleLearners.dll");
+        var dll = Path.Combine(programDir ?? AppContext.BaseDirectory, "LittleLearners.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("The program is not built beside the tests.", dll);
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -84,6 +89,7 @@ internal static class ProgramProcess
         };
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        display.Apply(start);
         return start;
     }
 

@@ -8,10 +8,12 @@ namespace LittleLearners.Tests.Window;
 
 /// <summary>The real window under real X input: quick taps and drags are never lost, full screen and outside
 /// resizes keep clicks where the buttons are, and a hidden window stops the game's time.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class RealInputTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-input-");
+    private TestDisplay? _display;
+
+    private TestDisplay Display => _display ??= TestDisplay.Open();
 
     private static double T(JsonElement e) => e.GetProperty("t").GetDouble();
     private static string Str(JsonElement e, string key) => e.GetProperty(key).GetString()!;
@@ -23,7 +25,7 @@ public sealed class RealInputTests : IDisposable
     {
         var noInput = LiveGame.NoInputReason();
         if (noInput is not null) Assert.Skip(noInput);
-        using var game = LiveGame.Start(_dir.FullName);
+        using var game = LiveGame.Start(Display, _dir.FullName);
         var toggle = game.WindowPoint(HomeSceneContent.MusicTogglePosition);
         const int Clicks = 8;
         for (var i = 1; i <= Clicks; i++)
@@ -39,7 +41,9 @@ public sealed class RealInputTests : IDisposable
     {
         var noInput = LiveGame.NoInputReason();
         if (noInput is not null) Assert.Skip(noInput);
-        using var game = LiveGame.Start(_dir.FullName);
+        // Alone: the clicks aim by the wall clock at where a balloon will be.
+        _display = TestDisplay.Alone();
+        using var game = LiveGame.Start(Display, _dir.FullName);
         game.InstantClick(game.WindowPoint(HomeSceneContent.CardPositions[1]));
         game.Until(() => Loaded(game, "NumbersScene"), "the numbers game");
 
@@ -71,7 +75,7 @@ public sealed class RealInputTests : IDisposable
         var noInput = LiveGame.NoInputReason();
         if (noInput is not null) Assert.Skip(noInput);
         // A window smaller than the screen, so that a drag can end outside it.
-        using var game = LiveGame.Start(_dir.FullName, "--window", "800x450");
+        using var game = LiveGame.Start(Display, _dir.FullName, "--window", "800x450");
         game.InstantClick(game.WindowPoint(HomeSceneContent.CardPositions[4]));
         game.Until(() => Loaded(game, "ShapesScene"), "the shape game");
         Thread.Sleep(1000);
@@ -96,17 +100,17 @@ public sealed class RealInputTests : IDisposable
         var noInput = LiveGame.NoInputReason();
         if (noInput is not null) Assert.Skip(noInput);
         var data = Path.Combine(_dir.FullName, "data");
-        using (var game = LiveGame.Start(_dir.FullName, "--data-dir", data))
+        using (var game = LiveGame.Start(Display, _dir.FullName, "--data-dir", data))
         {
             game.Key("F11");
             game.Until(() => game.Settings(WindowSettingsKey).Any(e => Str(e, "value") == "on"), "full screen");
-            LiveGame.Xdo("windowsize", game.Window, "900", "560");
+            game.Xdo("windowsize", game.Window, "900", "560");
             game.Until(() => game.Size() == new Vector2(900, 560), "the outside resize");
             Thread.Sleep(500);
             game.Click(game.WindowPoint(HomeSceneContent.CardPositions[6]));
             game.Until(() => Loaded(game, "SoundTransitionScene"), "the sound book card's click");
         }
-        using (var again = LiveGame.Start(_dir.FullName, "--data-dir", data))
+        using (var again = LiveGame.Start(Display, _dir.FullName, "--data-dir", data))
             Assert.True(again.Events("window").Single().GetProperty("fullscreen").GetBoolean(), "the next start is not in full screen");
     }
 
@@ -115,11 +119,11 @@ public sealed class RealInputTests : IDisposable
     {
         var noInput = LiveGame.NoInputReason();
         if (noInput is not null) Assert.Skip(noInput);
-        using var game = LiveGame.Start(_dir.FullName);
-        LiveGame.Xdo("windowunmap", game.Window);
+        using var game = LiveGame.Start(Display, _dir.FullName);
+        game.Xdo("windowunmap", game.Window);
         game.Until(() => game.Events("hidden").Any(), "the game to stop");
         Thread.Sleep(1500);
-        LiveGame.Xdo("windowmap", game.Window);
+        game.Xdo("windowmap", game.Window);
         game.Until(() => game.Events("shown").Any(), "the game to go on");
         var hidden = game.Events("hidden").Single();
         var shown = game.Events("shown").Single();
@@ -138,18 +142,22 @@ public sealed class RealInputTests : IDisposable
         if (noInput is not null) Assert.Skip(noInput);
         var manager = ProgramProcess.Tool("openbox");
         Assert.SkipWhen(manager is null, "openbox is needed to minimise a window (bash .ci/setup installs it).");
-        using var wm = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(manager, "--sm-disable")
-        { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+        // Alone: a program starved of the processor stalls its frames, which this test looks for.
+        _display = TestDisplay.Alone();
+        var startManager = new System.Diagnostics.ProcessStartInfo(manager, "--sm-disable")
+        { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        Display.Apply(startManager);
+        using var wm = System.Diagnostics.Process.Start(startManager)!;
         try
         {
             Thread.Sleep(800);
             Assert.SkipWhen(wm.HasExited, "openbox could not start here (another window manager running?).");
-            using var game = LiveGame.Start(_dir.FullName);
-            LiveGame.Xdo("windowminimize", game.Window);
+            using var game = LiveGame.Start(Display, _dir.FullName);
+            game.Xdo("windowminimize", game.Window);
             game.Until(() => game.Events("hidden").Any(), "the minimised game to rest");
             Thread.Sleep(1500);
-            LiveGame.Xdo("windowmap", game.Window);
-            LiveGame.Xdo("windowactivate", game.Window);
+            game.Xdo("windowmap", game.Window);
+            game.Xdo("windowactivate", game.Window);
             game.Until(() => game.Events("shown").Any(), "the game to go on");
             var hidden = game.Events("hidden").Single();
             var shown = game.Events("shown").Single();
@@ -165,5 +173,9 @@ public sealed class RealInputTests : IDisposable
 
     private const string WindowSettingsKey = LittleLearners.Shell.SettingsKeys.Fullscreen;
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        _display?.Dispose();
+        _dir.Delete(recursive: true);
+    }
 }

@@ -3,11 +3,13 @@ using LittleLearners.Content;
 namespace LittleLearners.Tests.Window;
 
 /// <summary>The built program in a real window, driven by a script, as a tester would run it.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class RealWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-window-");
+    private TestDisplay? _display;
+
+    private TestDisplay Display => _display ??= TestDisplay.Open();
 
     private string Write(string name, string text)
     {
@@ -29,7 +31,7 @@ public sealed class RealWindowTests : IDisposable
             at 0.6 tap nothing-has-this-name
             at 0.8 quit
             """);
-        var run = ProgramProcess.Run(_dir.FullName, Timeout, "--script", script, "--screenshot-dir", "shots",
+        var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, "--script", script, "--screenshot-dir", "shots",
             "--fixed-dt", "0.02", "--seed", "1", "--window", "1000x800", "--data-dir", Path.Combine(_dir.FullName, "data"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -56,7 +58,7 @@ public sealed class RealWindowTests : IDisposable
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
         if (noDisplay is not null) Assert.Skip(noDisplay);
-        var run = ProgramProcess.Run(_dir.FullName, Timeout, "--exit-after", "0.5", "--fixed-dt", "0.05");
+        var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, "--exit-after", "0.5", "--fixed-dt", "0.05");
         Assert.True(run.ExitCode == 0, run.ToString());
         var quit = Assert.Single(run.Events("quit"));
         Assert.Equal(10, quit.GetProperty("frame").GetInt64());
@@ -67,7 +69,7 @@ public sealed class RealWindowTests : IDisposable
     public void A_bad_script_is_reported_by_line_before_any_window_opens()
     {
         var script = Write("bad.txt", "at 0 screenshot ok\nat 1 jump around\n");
-        var run = ProgramProcess.Run(_dir.FullName, Timeout, "--script", script);
+        var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, "--script", script);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("line 2: unknown action 'jump'", run.Error);
         Assert.Contains("at 1 jump around", run.Error);
@@ -75,12 +77,11 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_wrong_option_prints_the_usage_and_exits_with_2()
+    public void A_wrong_option_is_refused_in_one_line_and_a_hint_and_exits_with_2()
     {
-        var run = ProgramProcess.Run(_dir.FullName, Timeout, "--windw", "800x600");
+        var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, "--windw", "800x600");
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("--windw", run.Error);
-        Assert.Contains("Usage:", run.Error);
+        Assert.Equal(["Unrecognized command or argument '--windw'.", LittleLearners.Desktop.ProgramCommandLine.Hint], run.Error.TrimEnd().Split('\n').Select(l => l.TrimEnd('\r')));
     }
 
     [Theory]
@@ -89,11 +90,15 @@ public sealed class RealWindowTests : IDisposable
     public void Without_a_display_the_program_says_so_and_exits_with_1(string? display)
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "X displays are a Linux matter.");
-        var run = ProgramProcess.Run(_dir.FullName, Timeout, new Dictionary<string, string?> { ["DISPLAY"] = display }, "--exit-after", "0");
+        var run = ProgramProcess.Run(Display, _dir.FullName, Timeout, new Dictionary<string, string?> { ["DISPLAY"] = display }, "--exit-after", "0");
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("No display", run.Error);
         Assert.Empty(run.Events("first-frame"));
     }
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        _display?.Dispose();
+        _dir.Delete(recursive: true);
+    }
 }

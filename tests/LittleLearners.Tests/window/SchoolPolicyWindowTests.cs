@@ -5,10 +5,12 @@ namespace LittleLearners.Tests.Window;
 
 /// <summary>The computer's policy in the real program: a kiosk it holds is on although the pupil's own file says
 /// off, so the game starts in full screen and F11 leaves it there, and the pupil's file keeps its own value.</summary>
-[Collection(RealWindowCollection.Name)]
 public sealed class SchoolPolicyWindowTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-policy-window-");
+    private TestDisplay? _display;
+
+    private TestDisplay Display => _display ??= TestDisplay.Open();
 
     [Theory]
     [InlineData(true)]
@@ -26,7 +28,7 @@ public sealed class SchoolPolicyWindowTests : IDisposable
         var script = Path.Combine(_dir.FullName, "f11.txt");
         File.WriteAllText(script, "at 1.0 key F11\nat 1.5 key F11\nat 2.5 quit\n");
 
-        var run = ProgramProcess.Run(_dir.FullName, TimeSpan.FromSeconds(90),
+        var run = ProgramProcess.Run(Display, _dir.FullName, TimeSpan.FromSeconds(90),
             new Dictionary<string, string?> { [MachinePolicy.ExtraVariable] = policy ? policyFile : null },
             "--script", script, "--data-dir", data, "--window", "1000x600");
 
@@ -49,6 +51,7 @@ public sealed class SchoolPolicyWindowTests : IDisposable
 
     public void Dispose()
     {
+        _display?.Dispose();
         try { _dir.Delete(recursive: true); }
         catch (IOException) { }
     }
