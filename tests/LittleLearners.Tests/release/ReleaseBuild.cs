@@ -4,32 +4,22 @@ namespace LittleLearners.Tests.Release;
 
 /// <summary>Runs <c>tools/release.sh</c> once, on a copy of the repository's sources (as a fresh clone would
 /// have them, without build folders), and keeps the files it writes. Slow (a minute or more, longer on a
-/// fresh machine that must fetch the runtime packs): it runs when LL_RELEASE_TESTS=1, as CI sets it. Every
-/// test class that takes it as its fixture shares the one build; its folder goes when the test run ends.</summary>
+/// fresh machine that must fetch the runtime packs): it runs when LL_RELEASE_TESTS=1, as CI sets it. One
+/// build serves the whole test run (an assembly fixture), and its folder goes when the run ends.</summary>
 public sealed class ReleaseBuild : IDisposable
 {
     public const string Switch = "LL_RELEASE_TESTS";
 
-    private static readonly DirectoryInfo s_scratch = CreateScratch();
-    private static readonly Lazy<(string? Dist, string? Problem, string Version)> s_build = new(Build);
+    private static readonly Lazy<string> s_sourceDateEpoch = new(CommitTime);
+    private readonly Lazy<(string? Dist, string? Problem, string Version)> _build;
 
-    // Each test class has its own fixture; all of them share the one build.
-    private readonly DirectoryInfo _scratch = s_scratch;
-    private readonly Lazy<(string? Dist, string? Problem, string Version)> _build = s_build;
-
-    private static DirectoryInfo CreateScratch()
+    public ReleaseBuild()
     {
-        var dir = Directory.CreateTempSubdirectory("ll-release-test-");
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try { dir.Delete(recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        };
-        return dir;
+        Scratch = Directory.CreateTempSubdirectory("ll-release-test-");
+        _build = new(() => Build(Scratch));
     }
 
-    public DirectoryInfo Scratch => _scratch;
+    public DirectoryInfo Scratch { get; }
 
     public string Version => _build.IsValueCreated ? _build.Value.Version : "";
 
@@ -37,7 +27,7 @@ public sealed class ReleaseBuild : IDisposable
     public string Dist => _build.Value.Dist!;
 
     /// <summary>The time every release file is dated by: the repository's last commit (the copy has no history).</summary>
-    public static string SourceDateEpoch { get; } = CommitTime();
+    public static string SourceDateEpoch => s_sourceDateEpoch.Value;
 
     /// <summary>Why the releases cannot be built or checked here, or null.</summary>
     public string? SkipReason()
@@ -58,26 +48,29 @@ public sealed class ReleaseBuild : IDisposable
         throw new DirectoryNotFoundException("tools/release.sh is not above the tests");
     }
 
-    private static string SourceCopy => Path.Combine(s_scratch.FullName, "source");
+    private string SourceCopy => Path.Combine(Scratch.FullName, "source");
 
-    private static (string?, string?, string) Build()
+    private static (string?, string?, string) Build(DirectoryInfo scratch)
     {
         var root = RepositoryRoot();
+        var copy = Path.Combine(scratch.FullName, "source");
         foreach (var entry in new[] { "src", "assets", "packaging", "tools/release.sh", "LICENSE.txt", "CHANGELOG.md", "Directory.Build.props", "Directory.Packages.props", ".editorconfig" })
-            CopySource(Path.Combine(root, entry), Path.Combine(SourceCopy, entry));
-        var dist = Path.Combine(s_scratch.FullName, "dist");
-        BuildInto(dist);
+            CopySource(Path.Combine(root, entry), Path.Combine(copy, entry));
+        var dist = Path.Combine(scratch.FullName, "dist");
+        BuildInto(copy, dist);
         var tarball = Directory.GetFiles(dist, "LittleLearners-*-linux-x64.tar.gz").Single();
         var name = Path.GetFileName(tarball);
         return (dist, null, name["LittleLearners-".Length..^"-linux-x64.tar.gz".Length]);
     }
 
     /// <summary>Builds the releases for these systems (all without any) from the same sources into <paramref name="dist"/>.</summary>
-    public static void BuildInto(string dist, params string[] rids)
+    public void BuildInto(string dist, params string[] rids) => BuildInto(SourceCopy, dist, rids);
+
+    private static void BuildInto(string source, string dist, params string[] rids)
     {
         // Built beside the tests that run real windows: at a lower priority, so that it takes only the time they leave.
         string[] build = System.IO.File.Exists("/usr/bin/nice") ? ["/usr/bin/nice", "-n", "10", "bash"] : ["bash"];
-        var (code, output) = Run(SourceCopy, TimeSpan.FromMinutes(40),
+        var (code, output) = Run(source, TimeSpan.FromMinutes(40),
             new Dictionary<string, string?> { ["DIST"] = dist, ["SOURCE_DATE_EPOCH"] = SourceDateEpoch }, build[0], [.. build[1..], "tools/release.sh", .. rids]);
         if (code != 0) throw new InvalidOperationException($"tools/release.sh failed (exit {code}):\n{output}");
     }
@@ -154,6 +147,5 @@ public sealed class ReleaseBuild : IDisposable
         return (process.ExitCode, output.Result + error.Result);
     }
 
-    // The build is kept for the other classes that share it; the process's end removes it.
-    public void Dispose() { }
+    public void Dispose() => Scratch.Delete(recursive: true);
 }

@@ -10,7 +10,7 @@ namespace LittleLearners.Tests.Release;
 /// verify the installed files, the checksums hold and a rebuild of the same commit gives the same Linux files,
 /// and every release carries its production configuration, its notes and nothing it never loads.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed class ReleasePackagingTests(ReleaseBuild release) : IClassFixture<ReleaseBuild>
+public sealed class ReleasePackagingTests(ReleaseBuild release)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
 
@@ -77,7 +77,7 @@ public sealed class ReleasePackagingTests(ReleaseBuild release) : IClassFixture<
         Assert.Contains(section.Split("\n## ")[0].Trim(), notes, StringComparison.Ordinal);
 
         var again = Fresh("rebuild");
-        ReleaseBuild.BuildInto(again, "linux-x64");
+        release.BuildInto(again, "linux-x64");
         foreach (var suffix in new[] { "linux-x64.tar.gz", "linux-x64.deb" })
         {
             var name = Path.GetFileName(release.File(suffix));

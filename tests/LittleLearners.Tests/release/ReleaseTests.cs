@@ -10,7 +10,7 @@ namespace LittleLearners.Tests.Release;
 /// working folder and draw the same home menu as the build the other tests use; the Windows and macOS ones are
 /// checked by their layout and headers (they cannot run here, Wine aside).</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed partial class ReleaseTests : IClassFixture<ReleaseBuild>, IDisposable
+public sealed partial class ReleaseTests : IDisposable
 {
     private static readonly string[] s_wines = ["/usr/bin/wine", "/usr/lib/wine/wine64"];
 

@@ -8,7 +8,7 @@ namespace LittleLearners.Tests.Release;
 /// quiet form); the installed game obeys the computer's policy in ProgramData; the quiet uninstall leaves
 /// nothing of the game behind but the policy.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed class WindowsInstallerTests(ReleaseBuild release) : IClassFixture<ReleaseBuild>, IDisposable
+public sealed class WindowsInstallerTests(ReleaseBuild release) : IDisposable
 {
     private TestDisplay? _display;
 
