@@ -7,19 +7,7 @@ namespace LittleLearners.Tests.Services.Advertising;
 
 public class AdsInitializerTests
 {
-    /// <summary>Plays frames until the condition holds, for up to 10 s of wall time: the closed event comes from
-    /// another thread, which a busy machine may start later than a few hundred headless frames take.</summary>
-    private static bool Eventually(ServicesSession t, Func<bool> condition)
-    {
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (wall.Elapsed > TimeSpan.FromSeconds(10)) return false;
-            t.S.Frame();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    private static bool Eventually(ServicesSession t, Func<bool> condition) => t.Eventually(condition);
 
     [Fact]
     public void One_component_survives_every_home_visit_and_starts_the_service_once()

@@ -22,7 +22,7 @@ public class BrevoltInitScriptTests
         ServicesSettings.In(t.Game).DataFolder = blocker; // the report folder would have to be made inside a file
 
         t.S.Load("HomeScene").Frame();
-        Assert.True(t.S.RunUntil(() => t.S.Errors.Count > 0, maxSeconds: 10f));
+        Assert.True(t.Eventually(() => t.S.Errors.Count > 0));
         var error = Assert.Single(t.S.Events("log"), e => e.Str("level") == "error");
         Assert.Equal("Could not resolve all Corvane dependencies: ReportFolderUnavailable", error.Str("text"));
 
@@ -51,7 +51,7 @@ public class BrevoltInitScriptTests
         Assert.Equal(30, t.Game.FrameCount);
 
         hold.TrySetResult();
-        Assert.True(t.S.RunUntil(() => sdk.Analytics.CollectionEnabled, maxSeconds: 10f));
+        Assert.True(t.Eventually(() => sdk.Analytics.CollectionEnabled));
         Assert.True(sdk.IsUp);
         Assert.True(Directory.Exists(Path.Combine(t.DataFolder, CorvaneSdk.ReportsFolderName)));
         t.S.Frame();
