@@ -55,7 +55,9 @@ public static class Words
     {
         var order = new List<string>();
         var shown = new Dictionary<string, string?[]>(StringComparer.Ordinal);
-        var languages = AssetCatalog.Languages.Count;
+        // Not the catalogue's language list: the catalogue's own set-up reads this table, and whichever of the
+        // two a run touches first must not wait on the other. Every line has the first line's cells.
+        int? width = null;
         var n = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -63,8 +65,9 @@ public static class Words
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var cells = line.Split('|').Select(c => c.Trim()).ToArray();
-            if (cells.Length != 1 + languages)
-                throw new InvalidOperationException($"words.txt:{n}: {1 + languages} cells wanted, {cells.Length} found");
+            width ??= cells.Length;
+            if (cells.Length != width)
+                throw new InvalidOperationException($"words.txt:{n}: {width} cells wanted, {cells.Length} found");
             if (!shown.TryAdd(cells[0], [.. cells.Skip(1).Select(Shown)]))
                 throw new InvalidOperationException($"words.txt:{n}: '{cells[0]}' is there twice");
             order.Add(cells[0]);
