@@ -53,7 +53,7 @@ internal static class BareWindow
         RL.SetTargetFPS(60);
         var images = Path.Combine(AppContext.BaseDirectory, "assets", "images");
         var sky = Load(Path.Combine(images, "bg", "sky.png"));
-        var cards = Directory.GetFiles(Path.Combine(images, "categories"), "*.png").Order(StringComparer.Ordinal).Select(Load).ToArray();
+        var cards = LoadCards(images);
         if (cards.Length == 0) return 1;
         var sampler = new FrameSampler(seconds);
         while (!sampler.Done && !RL.WindowShouldClose())
@@ -61,11 +61,7 @@ internal static class BareWindow
             RL.BeginDrawing();
             RL.ClearBackground(Color.Black);
             RL.DrawTexturePro(sky, new Rectangle(0, 0, sky.Width, sky.Height), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0, Color.White);
-            for (var i = 0; i < 20; i++)
-            {
-                var t = cards[i % cards.Length];
-                RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(40 + i % 5 * 245, 30 + i / 5 * 170, 150, 150), Vector2.Zero, 0, Color.White);
-            }
+            DrawCards(cards);
             RL.EndDrawing();
             sampler.Frame();
         }
@@ -81,7 +77,7 @@ internal static class BareWindow
         if (!Open()) return 1;
         RL.SetTargetFPS(60);
         var images = Path.Combine(AppContext.BaseDirectory, "assets", "images");
-        var cards = Directory.GetFiles(Path.Combine(images, "categories"), "*.png").Order(StringComparer.Ordinal).Select(Load).ToArray();
+        var cards = LoadCards(images);
         if (cards.Length == 0) return 1;
         var strips = new[] { new Color(100, 181, 246, 255), new Color(129, 199, 250, 255), new Color(160, 214, 252, 255), new Color(190, 229, 253, 255) };
         var sampler = new FrameSampler(seconds);
@@ -93,17 +89,26 @@ internal static class BareWindow
             var strip = h * 3 / 4 / strips.Length;
             for (var i = 0; i < strips.Length; i++) RL.DrawRectangle(0, i * strip, w, strip + 1, strips[i]);
             RL.DrawRectangle(0, strip * strips.Length, w, h - strip * strips.Length, new Color(124, 179, 66, 255));
-            for (var i = 0; i < 20; i++)
-            {
-                var t = cards[i % cards.Length];
-                RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(40 + i % 5 * 245, 30 + i / 5 * 170, 150, 150), Vector2.Zero, 0, Color.White);
-            }
+            DrawCards(cards);
             RL.EndDrawing();
             sampler.Frame();
         }
         sampler.Print();
         RL.CloseWindow();
         return 0;
+    }
+
+    private static Texture2D[] LoadCards(string images) =>
+        [.. Directory.GetFiles(Path.Combine(images, "categories"), "*.png").Order(StringComparer.Ordinal).Select(Load)];
+
+    /// <summary>20 card-sized pictures in rows of five, as the home menu lays out its cards.</summary>
+    private static void DrawCards(Texture2D[] cards)
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            var t = cards[i % cards.Length];
+            RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(40 + i % 5 * 245, 30 + i / 5 * 170, 150, 150), Vector2.Zero, 0, Color.White);
+        }
     }
 
     private static Texture2D Load(string path)

@@ -132,6 +132,20 @@ public sealed class Renderer
     public Entity? HitTest(System.Numerics.Vector2 screen)
     {
         Collect();
+        return Topmost(screen);
+    }
+
+    /// <summary>What <see cref="HitTest(System.Numerics.Vector2)"/> gives for each point, with the scene walked once.</summary>
+    public void HitTest(IReadOnlyList<System.Numerics.Vector2> screens, List<Entity?> hits)
+    {
+        hits.Clear();
+        if (screens.Count == 0) return;
+        Collect();
+        foreach (var screen in screens) hits.Add(Topmost(screen));
+    }
+
+    private Entity? Topmost(System.Numerics.Vector2 screen)
+    {
         var world = _game.Camera.ScreenToWorld(screen);
         Collider? best = null;
         DrawKey bestKey = default;

@@ -27,6 +27,7 @@ public sealed class AccessScript : Component
 
     private readonly List<AccessTarget> _targets = [];
     private readonly HashSet<Entity> _visited = [];
+    private readonly List<Entity?> _hits = [];
     private AccessTarget? _current;
     private Entity? _lifted;
     private float _sinceStep;
@@ -86,7 +87,7 @@ public sealed class AccessScript : Component
     private void Collect()
     {
         if (Lifted is not null) AccessTargets.Places(Game, _targets);
-        else AccessTargets.Choosable(Game, _targets);
+        else AccessTargets.Choosable(Game, _targets, _hits);
     }
 
     /// <summary>Follows the target that is highlighted (it may move); a target gone hands over to the first.</summary>

@@ -25,7 +25,9 @@ public static class AccessTargets
     // Targets whose centres lie closer than this in height read as one row.
     private const float RowTolerance = 90f;
 
-    public static void Choosable(Game game, List<AccessTarget> into)
+    /// <summary>Finds them into <paramref name="into"/>; <paramref name="hits"/> is the caller's scratch list,
+    /// kept from frame to frame (the targets are found again every frame while switch play is on).</summary>
+    public static void Choosable(Game game, List<AccessTarget> into, List<Entity?> hits)
     {
         into.Clear();
         foreach (var e in game.AllEntities())
@@ -37,9 +39,14 @@ public static class AccessTargets
                 || e.Get<TouchScriptSound>() is { Enabled: true }
                 || (e.Get<Button>() is { Enabled: true, Interactable: true } && ButtonNames.Contains(e.Name));
             if (!chosen || e.Get<Collider>() is not { Enabled: true } collider) continue;
-            var t = Describe(game, e, collider, moving);
-            if (Reaches(game, t)) into.Add(t);
+            into.Add(Describe(game, e, collider, moving));
         }
+        // One walk of the scene answers where every candidate's centre lands.
+        game.Renderer.HitTest([.. into.Select(t => t.Centre)], hits);
+        var kept = 0;
+        for (var i = 0; i < into.Count; i++)
+            if (Reaches(into[i].Entity, hits[i])) into[kept++] = into[i];
+        into.RemoveRange(kept, into.Count - kept);
         ReadingOrder(into);
     }
 
@@ -84,11 +91,10 @@ public static class AccessTargets
         return new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y));
     }
 
-    private static bool Reaches(Game game, AccessTarget t)
+    private static bool Reaches(Entity target, Entity? hit)
     {
-        var hit = game.Renderer.HitTest(t.Centre);
         for (var e = hit; e is not null; e = e.Parent)
-            if (e == t.Entity) return true;
+            if (e == target) return true;
         return false;
     }
 
