@@ -86,6 +86,20 @@ public sealed class PlaySession : IDisposable
         return true;
     }
 
+    /// <summary>Runs frames until the condition holds, for up to this much wall time: for work that answers
+    /// from another thread, which a busy machine may start later than many headless frames take.</summary>
+    public bool Eventually(Func<bool> condition, double wallSeconds = 10)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (wall.Elapsed.TotalSeconds > wallSeconds) return false;
+            Game.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public Entity Find(string name) =>
         Game.Find(name) ?? throw new InvalidOperationException($"No active entity named '{name}' in scene '{Game.Scenes.ActiveName}'.");
 

@@ -70,7 +70,7 @@ public sealed class CornerRulesTests
             s.Load("HomeScene");
             s.Frame();
             var analytics = CorvaneSdk.For(s.Game).Analytics;
-            Assert.True(s.RunUntil(() => analytics.CollectionEnabled, 5f));
+            Assert.True(s.Eventually(() => analytics.CollectionEnabled));
             s.Game.Scenes.Load("NumberTransitionScene");
             s.Frame(3);
             Assert.True(File.Exists(analytics.EventsFile));

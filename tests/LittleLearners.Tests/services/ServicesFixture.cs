@@ -17,19 +17,8 @@ internal sealed class ServicesSession : IDisposable
     public const string CallerA = "AdCallerA";
     public const string CallerB = "AdCallerB";
 
-    /// <summary>Plays frames until the condition holds, for up to 10 s of wall time: the services answer from
-    /// their own threads, which a busy machine may start later than a few hundred headless frames take.</summary>
-    public bool Eventually(Func<bool> condition)
-    {
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (wall.Elapsed > TimeSpan.FromSeconds(10)) return false;
-            S.Frame();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    /// <summary>Plays frames until the condition holds, for up to 10 s of wall time.</summary>
+    public bool Eventually(Func<bool> condition) => S.Eventually(condition);
 
     public ServicesSession(AdsSettings? ads = null, Action<ServicesSettings>? configure = null)
     {

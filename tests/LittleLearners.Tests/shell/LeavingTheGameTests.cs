@@ -162,7 +162,7 @@ public class LeavingTheGameTests
         Assert.DoesNotContain(s.Backend.Graphics.LastFrameTexts, t => t.Text == HomeScript.ChooserTitle);
 
         opener.SetResult();
-        Assert.True(s.RunUntil(() => s.Platform.OpenedUrls.Count == 3, 5f));
+        Assert.True(s.Eventually(() => s.Platform.OpenedUrls.Count == 3));
         s.Frame(2);
         // The store app did not open, so its web page was asked for next; the copy worked, so the notice shows.
         Assert.Equal([MarketLink, StorePage], s.Platform.OpenedUrls.Where(u => !u.StartsWith("mailto:", StringComparison.Ordinal)));
