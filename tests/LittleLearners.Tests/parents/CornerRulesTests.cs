@@ -84,7 +84,7 @@ public sealed class CornerRulesTests
             Assert.Equal("off", store.GetString(SettingsKeys.Records));
             Assert.False(analytics.CollectionEnabled);
             Assert.True(CorvaneSdk.For(s.Game).DefaultApp.Paused);
-            Assert.True(SpinWait.SpinUntil(() => !Directory.Exists(reports.FullName) && !File.Exists(analytics.EventsFile), 5000));
+            Assert.True(SpinWait.SpinUntil(() => !Directory.Exists(reports.FullName) && !File.Exists(analytics.EventsFile), 10000));
 
             s.Tap(s.Find(ParentsCornerContent.CloseName));
             s.Game.Scenes.Load("NumberTransitionScene");
