@@ -4,13 +4,16 @@ using System.Globalization;
 namespace LittleLearners.Bench;
 
 /// <summary>CPU time per frame (all the process's threads, the GL driver's included) and frames per second,
-/// over a stretch after a warm-up second; the process's peak resident memory at the end.</summary>
+/// over a stretch after a warm-up second, with the longest time between two frames; the process's peak
+/// resident memory at the end.</summary>
 internal sealed class FrameSampler(double seconds, double warmUp = 1.5)
 {
     private readonly long _start = Stopwatch.GetTimestamp();
     private long _from;
     private TimeSpan _cpuFrom;
     private int _frames;
+    private long _last;
+    private readonly List<double> _gaps = [];
 
     public bool Done { get; private set; }
 
@@ -22,9 +25,13 @@ internal sealed class FrameSampler(double seconds, double warmUp = 1.5)
             if (elapsed < warmUp) return;
             _from = Stopwatch.GetTimestamp();
             _cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
+            _last = _from;
             return;
         }
         _frames++;
+        var now = Stopwatch.GetTimestamp();
+        if (_last != 0) _gaps.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+        _last = now;
         if (Stopwatch.GetElapsedTime(_from).TotalSeconds >= seconds) Done = true;
     }
 
@@ -35,10 +42,14 @@ internal sealed class FrameSampler(double seconds, double warmUp = 1.5)
         return (cpu / Math.Max(1, _frames), _frames / wall);
     }
 
+    /// <summary>The longest time between two frames, and how many such gaps were over 33 ms.</summary>
+    public (double Longest, int Over33) Gaps() => (_gaps.Count == 0 ? 0 : _gaps.Max(), _gaps.Count(g => g > 33.4));
+
     public void Print(string prefix = "")
     {
         var (cpu, fps) = Result();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{prefix}idle cpu-ms {cpu:0.000} fps {fps:0.00} peak-bytes {PeakBytes()}"));
+        var (longest, over) = Gaps();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{prefix}idle cpu-ms {cpu:0.000} fps {fps:0.00} peak-bytes {PeakBytes()} longest-ms {longest:0.0} over-33 {over}"));
     }
 
     /// <summary>Peak resident memory (VmHWM); 0 where /proc is missing.</summary>

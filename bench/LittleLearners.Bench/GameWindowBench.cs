@@ -105,8 +105,8 @@ internal static class GameWindowBench
         }
     }
 
-    /// <summary>Reads the lines the modes above print: "[scene NAME ]idle cpu-ms X fps Y peak-bytes Z".</summary>
-    public static IEnumerable<(string Scene, double CpuMs, double Fps, long Peak)> Parse(string output)
+    /// <summary>Reads the lines the modes above print: "[scene NAME ]idle cpu-ms X fps Y peak-bytes Z longest-ms L over-33 N".</summary>
+    public static IEnumerable<(string Scene, double CpuMs, double Fps, long Peak, double Longest, int Over33)> Parse(string output)
     {
         foreach (var line in output.Split('\n'))
         {
@@ -114,7 +114,9 @@ internal static class GameWindowBench
             if (at < 0) continue;
             var scene = line.StartsWith("scene ", StringComparison.Ordinal) ? line[6..at].Trim() : "";
             var f = line[at..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            yield return (scene, double.Parse(f[2], CultureInfo.InvariantCulture), double.Parse(f[4], CultureInfo.InvariantCulture), long.Parse(f[6], CultureInfo.InvariantCulture));
+            var longest = f.Length > 8 ? double.Parse(f[8], CultureInfo.InvariantCulture) : double.NaN;
+            var over = f.Length > 10 ? int.Parse(f[10], CultureInfo.InvariantCulture) : -1;
+            yield return (scene, double.Parse(f[2], CultureInfo.InvariantCulture), double.Parse(f[4], CultureInfo.InvariantCulture), long.Parse(f[6], CultureInfo.InvariantCulture), longest, over);
         }
     }
 }

@@ -196,20 +196,23 @@ public static class Program
         var bareCpu = new Measure("bare");
         var gameFps = new Measure("game fps");
         var bareFps = new Measure("bare fps");
+        var gameLongest = new Measure("game longest");
+        var bareLongest = new Measure("bare longest");
         for (var i = 0; i < 3; i++)
         {
-            foreach (var (mode, cpu, fps) in new[] { ("--idle-game", gameCpu, gameFps), ("--idle-bare", bareCpu, bareFps) })
+            foreach (var (mode, cpu, fps, longest) in new[] { ("--idle-game", gameCpu, gameFps, gameLongest), ("--idle-bare", bareCpu, bareFps, bareLongest) })
                 foreach (var r in IdleRun(bench, mode, env, 4))
                 {
                     cpu.Add(r.CpuMs);
                     fps.Add(r.Fps);
+                    if (!double.IsNaN(r.Longest)) longest.Add(r.Longest);
                 }
         }
         if (gameCpu.Count == 0 || bareCpu.Count == 0) return double.NaN;
         Row($"idle home menu, {how}: CPU per frame", $"{gameCpu.Median:0.00} ms", $"bare window with pictures {bareCpu.Median:0.00} ms");
         var ratio = PairedRatio(gameCpu, bareCpu);
         Row($"idle CPU ratio game / bare window, {how}", $"{ratio:0.00}x", Verdict(ratio <= 1.5, "target 1.5x"));
-        Row($"idle home menu, {how}: frames per second", $"{gameFps.Median:0.0}", $"bare window with pictures {bareFps.Median:0.0}; {Verdict(gameFps.Median >= bareFps.Median - 1, "the same")}");
+        Row($"idle home menu, {how}: frames per second", $"{gameFps.Median:0.0}", $"bare window with pictures {bareFps.Median:0.0}; {Verdict(gameFps.Median >= bareFps.Median - 1, "the same")}; longest frame {(gameLongest.Count > 0 ? gameLongest.Max : double.NaN):0.0} ms, bare {(bareLongest.Count > 0 ? bareLongest.Max : double.NaN):0.0} ms");
         return bareFps.Median;
     }
 
@@ -225,8 +228,8 @@ public static class Program
     private static void SceneRates(StartupBench.Launcher bench, string build, double bareFps)
     {
         var mark = Math.Min(59, double.IsNaN(bareFps) ? 59 : bareFps - 1);
-        foreach (var (scene, cpu, fps, _) in IdleRun(bench, "--scene-fps", SoftGl, 2))
-            Row($"scene {scene}, single-threaded software GL, {build}", $"{fps:0.0} fps", $"{cpu:0.00} ms CPU a frame; {Verdict(fps >= mark, $"60 fps (or the bare window's {mark + 1:0.0})")}");
+        foreach (var (scene, cpu, fps, _, longest, over) in IdleRun(bench, "--scene-fps", SoftGl, 2))
+            Row($"scene {scene}, single-threaded software GL, {build}", $"{fps:0.0} fps", $"{cpu:0.00} ms CPU a frame, longest frame {longest:0.0} ms ({over} over 33 ms); {Verdict(fps >= mark, $"60 fps (or the bare window's {mark + 1:0.0})")}; {Verdict(longest <= 33.4, "33 ms a frame")}");
     }
 
     private static void ScreenshotFrames(StartupBench.Launcher bench, string build)
@@ -242,7 +245,7 @@ public static class Program
         Row($"frame that takes a screenshot, home menu, {build}", $"{f[1]} ms", $"max {f[3]} ms, a steady frame {f[5]} ms (PNG written on a worker)");
     }
 
-    private static List<(string Scene, double CpuMs, double Fps, long Peak)> IdleRun(StartupBench.Launcher bench, string mode, IReadOnlyDictionary<string, string>? env, double seconds)
+    private static List<(string Scene, double CpuMs, double Fps, long Peak, double Longest, int Over33)> IdleRun(StartupBench.Launcher bench, string mode, IReadOnlyDictionary<string, string>? env, double seconds)
     {
         var (code, output) = StartupBench.Launch(bench, env, mode, seconds.ToString(CultureInfo.InvariantCulture));
         var rows = GameWindowBench.Parse(output).ToList();
