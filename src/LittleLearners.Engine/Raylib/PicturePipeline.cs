@@ -16,6 +16,9 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     private readonly PictureMipmaps _mipmaps = new();
     private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly Dictionary<int, string> _paths = [];
+    // Each picture's own size, whatever its texture holds.
+    private readonly Dictionary<int, Vector2> _sizes = [];
+    private readonly HashSet<int> _fullSize = [];
     // Pictures drawn as graded strips where their rows are plain (see PlainRows), or only where they show
     // (see VisibleParts).
     private readonly Dictionary<int, PictureLayout> _layouts = [];
@@ -27,6 +30,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     private readonly ConcurrentDictionary<string, Task<Image>> _predecoding = new(StringComparer.Ordinal);
     private int _nextId;
     private bool _shown;
+    private bool _swapped;
 
     /// <summary>Told each step a picture takes, on the frame loop (tests and traces watch it).</summary>
     public Action<string, PictureStage>? Watch { get; set; }
@@ -84,6 +88,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         Watch?.Invoke(path, PictureStage.Decoded);
         var id = ++_nextId;
         _paths[id] = path;
+        _sizes[id] = new Vector2(image.Width, image.Height);
         _waiting[id] = image;
         shapes.Consider(path, image.Width, image.Height);
         // Once the game is on screen, a scene's pictures go up as it loads, as they always did: left to their
@@ -135,6 +140,9 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     public void Unload(TextureHandle texture)
     {
         _paths.Remove(texture.Id, out var path);
+        _sizes.Remove(texture.Id);
+        _fullSize.Remove(texture.Id);
+        _mipmaps.Forget(texture.Id);
         _layouts.Remove(texture.Id);
         var freed = false;
         if (_waiting.Remove(texture.Id, out var image))
@@ -154,10 +162,20 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     /// a frame pixel).</summary>
     public void MipmapWhenSmall(int id, Texture2D t, Vector2 drawn, float scale)
     {
-        if (t.Mipmaps > 1 || _mipmaps.Asked(id) || !_paths.TryGetValue(id, out var path)) return;
-        var size = _layouts.TryGetValue(id, out var layout) ? layout.Picture : new Vector2(t.Width, t.Height);
-        if (!PictureMipmaps.Minified(size, drawn, scale)) return;
-        _mipmaps.Ask(id, path);
+        if (!_paths.TryGetValue(id, out var path) || !_sizes.TryGetValue(id, out var size)) return;
+        var asked = _mipmaps.Asked(id);
+        if (asked is null && (t.Mipmaps > 1 || !PictureMipmaps.Minified(size, drawn, scale))) return;
+        // Drawn larger than the levels kept were made for (the window grew, say): finer ones are made.
+        var level = _fullSize.Contains(id) ? 0 : PictureMipmaps.FinestLevel(size, drawn, scale);
+        if (asked is { } a && a <= level) return;
+        _mipmaps.Ask(id, path, level);
+    }
+
+    /// <summary>A nine-patch's borders are counted in the picture's own pixels: it keeps them all.</summary>
+    public void KeepFullSize(int id)
+    {
+        if (!_fullSize.Add(id) || _mipmaps.Asked(id) is not > 0 || !_paths.TryGetValue(id, out var path)) return;
+        _mipmaps.Ask(id, path, 0);
     }
 
     /// <summary>At a frame's start: a couple of pictures' mipmaps swapped in (each upload takes a moment on the
@@ -177,8 +195,16 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
             _textures[id] = texture;
             // Whole now, with its mipmaps: drawn whole.
             _layouts.Remove(id);
+            _swapped = true;
         }
         _mipmaps.StartMore();
+        if (_swapped)
+        {
+            // The copies they replaced were freed inside the C heap, which keeps such holes resident: given
+            // back each time, they are never all held at once.
+            _swapped = false;
+            Task.Run(NativeHeap.Trim);
+        }
         while (shapes.TryTakeFound(out var path, out var shape))
             foreach (var (id, p) in _paths)
                 if (p == path) Attach(id, shape);

@@ -201,6 +201,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint)
     {
         if (!_pictures.TryTexture(texture.Id, out var t, whole: true)) return;
+        _pictures.KeepFullSize(texture.Id);
         if (_pictures.LayoutOf(texture.Id) is { Cropped: true }) t = _pictures.Uncrop(texture.Id, t);
         Textured();
         if (!borders.FitsIn(t.Width, t.Height))
