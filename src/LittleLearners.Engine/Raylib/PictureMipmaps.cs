@@ -56,6 +56,21 @@ internal sealed class PictureMipmaps
         StartMore();
     }
 
+    /// <summary>A picture that came with its levels from <paramref name="level"/> on, made ahead.</summary>
+    public void Made(int id, string path, int level)
+    {
+        _asked[id] = level;
+        _drawnSmall.Add(path);
+    }
+
+    /// <summary>Which level of a picture this wide is this wide.</summary>
+    public static int LevelOf(int pictureWidth, int levelWidth)
+    {
+        var level = 0;
+        for (var w = pictureWidth; w > levelWidth && w > 1; w = Math.Max(1, w / 2)) level++;
+        return level;
+    }
+
     /// <summary>The finest level asked for this picture; null when none was.</summary>
     public int? Asked(int id) => _asked.TryGetValue(id, out var level) ? level : null;
 

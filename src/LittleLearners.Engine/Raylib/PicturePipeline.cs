@@ -31,9 +31,16 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     private int _nextId;
     private bool _shown;
     private bool _swapped;
+    // The level each picture drawn small is kept from, as the last start left them and as they change.
+    private Dictionary<string, int>? _kept;
+    private bool _keptChanged;
+    private Task _saving = Task.CompletedTask;
 
     /// <summary>Told each step a picture takes, on the frame loop (tests and traces watch it).</summary>
     public Action<string, PictureStage>? Watch { get; set; }
+
+    /// <summary>The fewest window pixels a frame pixel that pictures keep their detail for.</summary>
+    public float LeastScale { get; set; }
 
     public int Live => _textures.Count + _waiting.Count;
 
@@ -83,19 +90,26 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         if (!AssetCheck.Passes(path)) return null;
         var asked = _decoded.ContainsKey(path) || _predecoding.ContainsKey(path) || (headStart?.HasPicture(path) ?? false);
         if (!asked) Watch?.Invoke(path, PictureStage.Requested);
-        var image = _decoded.TryRemove(path, out var ready) ? ready : TakePredecoded(path) ?? headStart?.TakePicture(path) ?? RL.LoadImage(path);
+        var decoded = _decoded.TryRemove(path, out var ready) ? Whole(ready)
+            : TakePredecoded(path) is { } ahead ? Whole(ahead)
+            : headStart?.TakePicture(path) ?? Whole(RL.LoadImage(path));
+        var image = decoded.Image;
         if (!RL.IsImageValid(image)) return null;
         Watch?.Invoke(path, PictureStage.Decoded);
         var id = ++_nextId;
         _paths[id] = path;
-        _sizes[id] = new Vector2(image.Width, image.Height);
+        _sizes[id] = new Vector2(decoded.Width, decoded.Height);
         _waiting[id] = image;
-        shapes.Consider(path, image.Width, image.Height);
+        // Its coarser levels alone, as the last start kept them: asked for already.
+        if (image.Width < decoded.Width) _mipmaps.Made(id, path, PictureMipmaps.LevelOf(decoded.Width, image.Width));
+        shapes.Consider(path, decoded.Width, decoded.Height);
         // Once the game is on screen, a scene's pictures go up as it loads, as they always did: left to their
         // first drawing, they all went up in the scene's first frame, which then took the longest.
         if (_shown) TryTexture(id, out _);
-        return new TextureHandle(id, image.Width, image.Height);
+        return new TextureHandle(id, decoded.Width, decoded.Height);
     }
+
+    private static DecodedPicture Whole(Image image) => new(image, image.Width, image.Height);
 
     /// <summary>A picture's texture, uploaded now if this is its first drawing: only the parts that are drawn
     /// where its shape is known, unless it is to be drawn <paramref name="whole"/> (turned, or as a nine-patch),
@@ -159,10 +173,12 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     }
 
     /// <summary>Asks for a picture's mipmaps when it is drawn minified (at <paramref name="scale"/> window pixels
-    /// a frame pixel).</summary>
+    /// a frame pixel: the window's, in a frame drawn for a screenshot too, which is the window's look made
+    /// larger and keeps no levels for itself).</summary>
     public void MipmapWhenSmall(int id, Texture2D t, Vector2 drawn, float scale)
     {
         if (!_paths.TryGetValue(id, out var path) || !_sizes.TryGetValue(id, out var size)) return;
+        scale = MathF.Max(scale, LeastScale);
         var asked = _mipmaps.Asked(id);
         if (asked is null && (t.Mipmaps > 1 || !PictureMipmaps.Minified(size, drawn, scale))) return;
         // Drawn larger than the levels kept were made for (the window grew, say): finer ones are made.
@@ -196,6 +212,8 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
             // Whole now, with its mipmaps: drawn whole.
             _layouts.Remove(id);
             _swapped = true;
+            if (_paths.TryGetValue(id, out var swappedPath) && _sizes.TryGetValue(id, out var size))
+                Keep(swappedPath, PictureMipmaps.LevelOf((int)size.X, texture.Width));
         }
         _mipmaps.StartMore();
         if (_swapped)
@@ -204,6 +222,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
             // back each time, they are never all held at once.
             _swapped = false;
             Task.Run(NativeHeap.Trim);
+            SaveLevels();
         }
         while (shapes.TryTakeFound(out var path, out var shape))
             foreach (var (id, p) in _paths)
@@ -220,6 +239,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     public void Dispose()
     {
         _mipmaps.Finish();
+        _saving.Wait();
         shapes.Finish();
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
         foreach (var image in _waiting.Values) RL.UnloadImage(image);
@@ -231,6 +251,25 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         _decoded.Clear();
         _textures.Clear();
         _layouts.Clear();
+    }
+
+    /// <summary>Remembers the level a picture is kept from for the next start (none: it keeps them all).</summary>
+    private void Keep(string path, int level)
+    {
+        if (shapes.Folder is not { } folder) return;
+        _kept ??= PictureLevelStore.Read(folder);
+        if (level > 0 ? _kept.TryGetValue(path, out var was) && was == level : !_kept.ContainsKey(path)) return;
+        if (level > 0) _kept[path] = level;
+        else _kept.Remove(path);
+        _keptChanged = true;
+    }
+
+    private void SaveLevels()
+    {
+        if (!_keptChanged || _kept is null || shapes.Folder is not { } folder || LeastScale > 0f) return;
+        _keptChanged = false;
+        var levels = _kept.ToArray();
+        _saving = _saving.ContinueWith(_ => PictureLevelStore.Write(folder, levels), TaskScheduler.Default);
     }
 
     private Image? TakePredecoded(string path) => _predecoding.TryRemove(path, out var task) ? task.Result : null;

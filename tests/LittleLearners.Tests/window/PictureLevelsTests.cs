@@ -1,4 +1,5 @@
 using System.Numerics;
+using LittleLearners.Engine.Backend;
 using LittleLearners.Engine.Raylib;
 using Raylib_cs;
 using LColor = LittleLearners.Engine.Color;
@@ -97,6 +98,47 @@ public sealed class PictureLevelsTests : IDisposable
 
         // Drawn near its own size, it is read from its finest level again.
         DrawUntil(g, () => g.DrawTexture(card, at, new Vector2(700, 700), 0f, LColor.White), () => g.TexturePixels == 512L * 512);
+    }
+
+    [Fact]
+    public void The_next_start_decodes_the_levels_kept_and_uploads_no_finer_ones_and_a_damaged_record_is_passed_over()
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        if (noDisplay is not null) Assert.Skip(noDisplay);
+        var file = Card();
+        var data = Path.Combine(_dir.FullName, "data");
+        RaylibWindowOptions Options(HeadStart? ahead) => new() { Width = 1280, Height = 720, Audio = false, Title = "levels test", DataFolder = data, HeadStart = ahead };
+        void DrawSmall(RaylibGraphics g, TextureHandle card) => g.DrawTexture(card, new Vector2(600, 400), new Vector2(150, 150), 0f, LColor.White);
+
+        using (var first = new RaylibBackend(Options(null)))
+        {
+            var g = first.Graphics;
+            var card = g.LoadTexture(file)!;
+            DrawUntil(g, () => DrawSmall(g, card), () => g.TexturePixels == 128L * 128);
+        }
+        Assert.Equal(2, PictureLevelStore.Read(data)[file]);
+
+        foreach (var damage in new Func<string, string>[] { t => t, t => t.Replace("\t2\n", "\t99\n", StringComparison.Ordinal), t => "another file\n" + t })
+        {
+            var record = Path.Combine(data, PictureLevelStore.FileName);
+            var kept = File.ReadAllText(record);
+            File.WriteAllText(record, damage(kept));
+            var ahead = new HeadStart(data);
+            ahead.DecodePictures([file]);
+            using (var next = new RaylibBackend(Options(ahead)))
+            {
+                var g = next.Graphics;
+                var card = g.LoadTexture(file)!;
+                Assert.Equal((512, 512), (card.Width, card.Height));
+                g.BeginFrame(Sky);
+                DrawSmall(g, card);
+                g.EndFrame();
+                // Kept: its first upload holds only the levels it is read from. Damaged: the whole picture.
+                Assert.Equal(damage(kept) == kept ? 128L * 128 : 512L * 512, g.TexturePixels);
+                DrawUntil(g, () => DrawSmall(g, card), () => g.TexturePixels == 128L * 128);
+            }
+            Assert.Equal(2, PictureLevelStore.Read(data)[file]);
+        }
     }
 
     public void Dispose()
