@@ -9,6 +9,9 @@ namespace LittleLearners.Engine.Raylib;
 /// scene finds it done. Whatever the window does not take is freed with it.</summary>
 public sealed class HeadStart(string? dataFolder = null)
 {
+    // What the last start found out about the larger pictures' shapes, read by the first worker that asks.
+    private readonly Lazy<Dictionary<string, PictureShape>> _shapes = new(() =>
+        dataFolder is null ? [] : ShapeCache.Read(Path.Combine(dataFolder, PictureShapes.FileName)));
     private readonly ConcurrentDictionary<string, Task<DecodedPicture>> _pictures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Task<FontBake.Baked?>> _fonts = new(StringComparer.Ordinal);
 
@@ -27,11 +30,19 @@ public sealed class HeadStart(string? dataFolder = null)
         }
     }
 
-    private static DecodedPicture Decode(string path, int level)
+    /// <summary>Decodes a picture and at once brings it down to what its first drawing reads (its coarser
+    /// levels, or the parts of it that show), so that the whole picture is held by this worker alone.</summary>
+    private DecodedPicture Decode(string path, int level)
     {
         var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
         var (width, height) = (image.Width, image.Height);
-        if (level > 0 && RL.IsImageValid(image)) image = PictureMipmaps.Levels(image, level);
+        if (!RL.IsImageValid(image)) return new DecodedPicture(image, width, height);
+        if (level > 0) return new DecodedPicture(PictureMipmaps.Levels(image, level), width, height);
+        if (dataFolder is not null && (long)width * height >= PlainRows.MinPixels
+            && _shapes.Value.TryGetValue(path, out var shape) && !shape.KeepWhole
+            && PictureUpload.Pieces(shape, width, height) is { Count: > 0 } parts
+            && PictureUpload.Pack(image, shape.Plain, parts) is { } packed)
+            return new DecodedPicture(packed.Packed, width, height, packed.Layout);
         return new DecodedPicture(image, width, height);
     }
 
@@ -65,5 +76,6 @@ public sealed class HeadStart(string? dataFolder = null)
     private static string FontKey(string path, int pixelSize) => $"{Path.GetFullPath(path)}@{pixelSize}";
 }
 
-/// <summary>A decoded picture, perhaps only its coarser mipmap levels, with the picture's own size.</summary>
-internal readonly record struct DecodedPicture(Image Image, int Width, int Height);
+/// <summary>A decoded picture, perhaps only its coarser mipmap levels or only the parts of it that are drawn
+/// (packed, as <see cref="Layout"/> tells), with the picture's own size.</summary>
+internal readonly record struct DecodedPicture(Image Image, int Width, int Height, PictureLayout? Layout = null);

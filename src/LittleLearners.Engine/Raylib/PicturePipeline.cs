@@ -19,6 +19,8 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     // Each picture's own size, whatever its texture holds.
     private readonly Dictionary<int, Vector2> _sizes = [];
     private readonly HashSet<int> _fullSize = [];
+    // Pictures decoded ahead as only their parts that show, packed so.
+    private readonly Dictionary<int, PictureLayout> _packed = [];
     // Pictures drawn as graded strips where their rows are plain (see PlainRows), or only where they show
     // (see VisibleParts).
     private readonly Dictionary<int, PictureLayout> _layouts = [];
@@ -100,8 +102,9 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         _paths[id] = path;
         _sizes[id] = new Vector2(decoded.Width, decoded.Height);
         _waiting[id] = image;
+        if (decoded.Layout is { } packed) _packed[id] = packed;
         // Its coarser levels alone, as the last start kept them: asked for already.
-        if (image.Width < decoded.Width) _mipmaps.Made(id, path, PictureMipmaps.LevelOf(decoded.Width, image.Width));
+        if (image.Mipmaps > 1 && image.Width < decoded.Width) _mipmaps.Made(id, path, PictureMipmaps.LevelOf(decoded.Width, image.Width));
         shapes.Consider(path, decoded.Width, decoded.Height);
         // Once the game is on screen, a scene's pictures go up as it loads, as they always did: left to their
         // first drawing, they all went up in the scene's first frame, which then took the longest.
@@ -118,6 +121,14 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     {
         if (_textures.TryGetValue(id, out texture)) return true;
         if (!_waiting.Remove(id, out var image) || !_paths.TryGetValue(id, out var path)) return false;
+        if (_packed.Remove(id, out var packed))
+        {
+            if (!whole) return Up(id, path, PictureUpload.Upload(image), packed, out texture);
+            // Only its parts were kept: drawn whole after all, it is decoded again.
+            RL.UnloadImage(image);
+            image = RL.LoadImage(path);
+            if (!RL.IsImageValid(image)) return false;
+        }
         var known = image.Mipmaps <= 1 ? shapes.Known(path) : null;
         if (whole) shapes.KeepWhole(path);
         var pieces = known is { KeepWhole: false } && !whole ? PictureUpload.Pieces(known, image.Width, image.Height) : null;
@@ -132,6 +143,16 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         Watch?.Invoke(path, PictureStage.Uploaded);
         if (layout is not null) _layouts[id] = layout;
         else if (known is not null) Attach(id, known);
+        return true;
+    }
+
+    private bool Up(int id, string path, Texture2D uploaded, PictureLayout layout, out Texture2D texture)
+    {
+        texture = uploaded;
+        if (!RL.IsTextureValid(texture)) return false;
+        _textures[id] = texture;
+        _layouts[id] = layout;
+        Watch?.Invoke(path, PictureStage.Uploaded);
         return true;
     }
 
@@ -156,6 +177,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         _paths.Remove(texture.Id, out var path);
         _sizes.Remove(texture.Id);
         _fullSize.Remove(texture.Id);
+        _packed.Remove(texture.Id);
         _mipmaps.Forget(texture.Id);
         _layouts.Remove(texture.Id);
         var freed = false;

@@ -14,6 +14,8 @@ internal sealed class PictureShapes
     private readonly ConcurrentDictionary<string, byte> _drawnWhole = new(StringComparer.Ordinal);
     private readonly string? _file;
 
+    public const string FileName = "pictures.shapes";
+
     /// <summary>The data folder the shapes are kept in; null when nothing is kept.</summary>
     public string? Folder { get; }
     private readonly Task _read = Task.CompletedTask;
@@ -28,7 +30,7 @@ internal sealed class PictureShapes
     {
         if (folder is null) return;
         Folder = folder;
-        var file = Path.Combine(folder, "pictures.shapes");
+        var file = Path.Combine(folder, FileName);
         _file = file;
         // A thread of its own: the first task would set up the thread pool on the way to the window, a few
         // milliseconds in a JIT build that the head start's worker spends meanwhile instead.

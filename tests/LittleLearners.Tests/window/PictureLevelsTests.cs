@@ -141,6 +141,73 @@ public sealed class PictureLevelsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_sky_decoded_ahead_is_held_as_its_parts_alone_and_looks_as_it_did_upright_and_turned()
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        if (noDisplay is not null) Assert.Skip(noDisplay);
+        var sky = RL.GenImageColor(1920, 1080, Color.White);
+        for (var y = 0; y < 1080; y++)
+            RL.ImageDrawRectangle(ref sky, 0, y, 1920, 1, new Color((byte)(90 + y * 140 / 1079), (byte)(180 + y * 65 / 1079), (byte)240, (byte)255));
+        RL.ImageDrawCircle(ref sky, 1650, 160, 140, new Color(250, 245, 220, 255));
+        var file = Path.Combine(_dir.FullName, "sky.png");
+        Assert.True(RL.ExportImage(sky, file));
+        RL.UnloadImage(sky);
+        var data = Path.Combine(_dir.FullName, "data");
+        RaylibWindowOptions Options(HeadStart? ahead) => new() { Width = 1280, Height = 720, Audio = false, Title = "levels test", DataFolder = data, HeadStart = ahead };
+        Image Upright(RaylibGraphics g, TextureHandle picture)
+        {
+            g.BeginFrame(Sky);
+            g.DrawTexture(picture, new Vector2(960, 540), new Vector2(1920, 1080), 0f, LColor.White);
+            g.EndFrame();
+            Assert.InRange(g.TexturePixels, 1, 1920L * 1080 / 4);
+            return Frame(g, () => g.DrawTexture(picture, new Vector2(960, 540), new Vector2(1920, 1080), 0f, LColor.White));
+        }
+
+        // The first start finds the sky's shape; the second draws its parts from the whole decoded picture.
+        using (var first = new RaylibBackend(Options(null)))
+        {
+            var g = first.Graphics;
+            var picture = g.LoadTexture(file)!;
+            Frame(g, () => g.DrawTexture(picture, new Vector2(960, 540), new Vector2(1920, 1080), 0f, LColor.White));
+            g.WaitForShapes();
+        }
+        Image before;
+        using (var second = new RaylibBackend(Options(null))) before = Upright(second.Graphics, second.Graphics.LoadTexture(file)!);
+        var probe = new HeadStart(data);
+        probe.DecodePictures([file]);
+        var decoded = probe.TakePicture(file)!.Value;
+        RL.UnloadImage(decoded.Image);
+        Assert.NotNull(decoded.Layout);
+        Assert.InRange((long)decoded.Image.Width * decoded.Image.Height, 1, 1920L * 1080 / 4);
+        var ahead = new HeadStart(data);
+        ahead.DecodePictures([file]);
+        Image after, turned;
+        using (var third = new RaylibBackend(Options(ahead)))
+        {
+            var g = third.Graphics;
+            var picture = g.LoadTexture(file)!;
+            Assert.Equal((1920, 1080), (picture.Width, picture.Height));
+            after = Upright(g, picture);
+            // Turned, it is drawn whole after all: decoded again.
+            turned = Frame(g, () => g.DrawTexture(picture, new Vector2(960, 540), new Vector2(1920, 1080), 20f, LColor.White));
+            Assert.Equal(1920L * 1080, g.TexturePixels);
+        }
+        try
+        {
+            for (var y = 0; y < 720; y += 3)
+                for (var x = 0; x < 1280; x += 3)
+                    Assert.Equal(RL.GetImageColor(before, x, y), RL.GetImageColor(after, x, y));
+            // The sun, turned with the sky a little below where it stood.
+            var sun = RL.GetImageColor(turned, 1159, 279);
+            Assert.True(sun.R > 240 && sun.B < 235, $"no sun where it was turned to: {sun.R},{sun.G},{sun.B}");
+        }
+        finally
+        {
+            foreach (var image in new[] { before, after, turned }) RL.UnloadImage(image);
+        }
+    }
+
     public void Dispose()
     {
         _display.Dispose();
