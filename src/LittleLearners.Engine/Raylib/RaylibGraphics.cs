@@ -72,6 +72,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     // The shape shader in use; 0 for raylib's own.
     private uint _inShader;
 
+    /// <summary>See <see cref="RaylibWindowOptions.ScreenshotDetail"/>.</summary>
+    internal bool ScreenshotDetail { get => _pictures.LeastScale >= 1f; init => _pictures.LeastScale = value ? 1f : 0f; }
+
     internal RaylibGraphics(FramePlacement placement, HeadStart? headStart, PictureShapes shapes)
     {
         _placement = placement;
@@ -172,7 +175,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             {
                 DrawnInParts++;
                 DrawLayout(t, layout, center - abs / 2f, abs, ToRaylib(tint));
-                _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Scale);
+                _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Box.Scale);
                 return;
             }
             if (layout.Cropped && rotationDegrees == 0f)
@@ -184,7 +187,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
                 Rlgl.Scalef(size.X < 0 ? -1f : 1f, size.Y < 0 ? -1f : 1f, 1f);
                 DrawLayout(t, layout, -abs / 2f, abs, ToRaylib(tint));
                 Rlgl.PopMatrix();
-                _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Scale);
+                _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Box.Scale);
                 return;
             }
             // Turned, parts that meet another part's side part-way would not meet exactly (a seam of single
@@ -192,7 +195,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             if (layout.Cropped) t = _pictures.Uncrop(texture.Id, t);
         }
         Textured();
-        _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Scale);
+        _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Box.Scale);
         // A negative size mirrors the picture: flip the source, keep the destination positive.
         var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
         RL.DrawTexturePro(t, source, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
@@ -201,6 +204,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint)
     {
         if (!_pictures.TryTexture(texture.Id, out var t, whole: true)) return;
+        _pictures.KeepFullSize(texture.Id);
         if (_pictures.LayoutOf(texture.Id) is { Cropped: true }) t = _pictures.Uncrop(texture.Id, t);
         Textured();
         if (!borders.FitsIn(t.Width, t.Height))
