@@ -34,10 +34,10 @@ public sealed class HeadStart(string? dataFolder = null)
     /// levels, or the parts of it that show), so that the whole picture is held by this worker alone.</summary>
     private DecodedPicture Decode(string path, int level)
     {
+        if (level > 0) return DecodedPicture.Read(path, level);
         var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
         var (width, height) = (image.Width, image.Height);
         if (!RL.IsImageValid(image)) return new DecodedPicture(image, width, height);
-        if (level > 0) return new DecodedPicture(PictureMipmaps.Levels(image, level), width, height);
         if (dataFolder is not null && (long)width * height >= PlainRows.MinPixels
             && _shapes.Value.TryGetValue(path, out var shape) && !shape.KeepWhole
             && PictureUpload.Pieces(shape, width, height) is { Count: > 0 } parts
@@ -78,4 +78,17 @@ public sealed class HeadStart(string? dataFolder = null)
 
 /// <summary>A decoded picture, perhaps only its coarser mipmap levels or only the parts of it that are drawn
 /// (packed, as <see cref="Layout"/> tells), with the picture's own size.</summary>
-internal readonly record struct DecodedPicture(Image Image, int Width, int Height, PictureLayout? Layout = null);
+internal readonly record struct DecodedPicture(Image Image, int Width, int Height, PictureLayout? Layout = null)
+{
+    /// <summary>Decodes a picture (nothing when it fails its check), with its levels from <paramref name="level"/>
+    /// on when that is above 0, else with all of them when <paramref name="mipmaps"/>.</summary>
+    public static DecodedPicture Read(string path, int level, bool mipmaps = false)
+    {
+        var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
+        var (width, height) = (image.Width, image.Height);
+        if (!RL.IsImageValid(image)) return new DecodedPicture(image, width, height);
+        if (level > 0) image = PictureMipmaps.Levels(image, level);
+        else if (mipmaps) RL.ImageMipmaps(ref image);
+        return new DecodedPicture(image, width, height);
+    }
+}

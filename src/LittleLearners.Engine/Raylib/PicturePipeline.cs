@@ -27,9 +27,9 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     // Pictures decoded and not drawn yet.
     private readonly Dictionary<int, Image> _waiting = [];
     // Decoded all at once for a scene being built, taken by its loads.
-    private readonly ConcurrentDictionary<string, Image> _decoded = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, DecodedPicture> _decoded = new(StringComparer.Ordinal);
     // Asked for ahead of a scene load, each decoding on a worker.
-    private readonly ConcurrentDictionary<string, Task<Image>> _predecoding = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Task<DecodedPicture>> _predecoding = new(StringComparer.Ordinal);
     private int _nextId;
     private bool _shown;
     private bool _swapped;
@@ -55,14 +55,18 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     {
         if (_decoded.ContainsKey(path) || _predecoding.ContainsKey(path)) return;
         Watch?.Invoke(path, PictureStage.Requested);
+        var level = KeptLevel(path);
         var mipmaps = _mipmaps.WasDrawnSmall(path);
-        _predecoding.TryAdd(path, Task.Run(() =>
-        {
-            // Checked here, on the worker: a refused picture decodes to nothing, and its load says why.
-            var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
-            if (mipmaps && RL.IsImageValid(image)) RL.ImageMipmaps(ref image);
-            return image;
-        }));
+        // Checked on the worker: a refused picture decodes to nothing, and its load says why.
+        _predecoding.TryAdd(path, Task.Run(() => DecodedPicture.Read(path, level, mipmaps)));
+    }
+
+    /// <summary>The level a picture was last kept from, here or at an earlier start; 0 when it keeps them all.</summary>
+    private int KeptLevel(string path)
+    {
+        if (LeastScale > 0f || shapes.Folder is not { } folder) return 0;
+        _kept ??= PictureLevelStore.Read(folder);
+        return _kept.GetValueOrDefault(path);
     }
 
     public bool IsDecoded(string path) => !_predecoding.TryGetValue(path, out var task) || task.IsCompleted;
@@ -70,7 +74,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     public void DropPredecoded(string path)
     {
         if (!_predecoding.TryRemove(path, out var task)) return;
-        task.ContinueWith(t => RL.UnloadImage(t.Result), TaskScheduler.Default);
+        task.ContinueWith(t => RL.UnloadImage(t.Result.Image), TaskScheduler.Default);
         Watch?.Invoke(path, PictureStage.Released);
     }
 
@@ -78,11 +82,12 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     {
         var todo = paths.Where(p => !_decoded.ContainsKey(p) && !(headStart?.HasPicture(p) ?? false) && !_predecoding.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
         if (todo.Length < 2) return;
+        var levels = todo.Select(KeptLevel).ToArray();
         foreach (var path in todo) Watch?.Invoke(path, PictureStage.Requested);
-        Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, path =>
+        Parallel.For(0, todo.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
         {
-            var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
-            if (!_decoded.TryAdd(path, image)) RL.UnloadImage(image);
+            var decoded = DecodedPicture.Read(todo[i], levels[i]);
+            if (!_decoded.TryAdd(todo[i], decoded)) RL.UnloadImage(decoded.Image);
         });
     }
 
@@ -92,9 +97,8 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         if (!AssetCheck.Passes(path)) return null;
         var asked = _decoded.ContainsKey(path) || _predecoding.ContainsKey(path) || (headStart?.HasPicture(path) ?? false);
         if (!asked) Watch?.Invoke(path, PictureStage.Requested);
-        var decoded = _decoded.TryRemove(path, out var ready) ? Whole(ready)
-            : TakePredecoded(path) is { } ahead ? Whole(ahead)
-            : headStart?.TakePicture(path) ?? Whole(RL.LoadImage(path));
+        var decoded = _decoded.TryRemove(path, out var ready) ? ready
+            : TakePredecoded(path) ?? headStart?.TakePicture(path) ?? Whole(RL.LoadImage(path));
         var image = decoded.Image;
         if (!RL.IsImageValid(image)) return null;
         Watch?.Invoke(path, PictureStage.Decoded);
@@ -265,9 +269,9 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         shapes.Finish();
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
         foreach (var image in _waiting.Values) RL.UnloadImage(image);
-        foreach (var image in _decoded.Values) RL.UnloadImage(image);
+        foreach (var decoded in _decoded.Values) RL.UnloadImage(decoded.Image);
         foreach (var path in _predecoding.Keys)
-            if (TakePredecoded(path) is { } ahead) RL.UnloadImage(ahead);
+            if (TakePredecoded(path) is { } ahead) RL.UnloadImage(ahead.Image);
         headStart?.Discard();
         _waiting.Clear();
         _decoded.Clear();
@@ -294,7 +298,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         _saving = _saving.ContinueWith(_ => PictureLevelStore.Write(folder, levels), TaskScheduler.Default);
     }
 
-    private Image? TakePredecoded(string path) => _predecoding.TryRemove(path, out var task) ? task.Result : null;
+    private DecodedPicture? TakePredecoded(string path) => _predecoding.TryRemove(path, out var task) ? task.Result : null;
 
     /// <summary>Takes up a shape found after the picture went up whole: its parts are read where they are.</summary>
     private void Attach(int id, PictureShape shape)

@@ -16,12 +16,12 @@ public sealed class PictureLevelsTests : IDisposable
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ll-levels-");
 
     /// <summary>A card-like picture with fine detail: stripes one and two pixels wide, and a disc.</summary>
-    private string Card()
+    private string Card(string name = "card.png")
     {
         var image = RL.GenImageColor(512, 512, new Color(250, 220, 120, 255));
         for (var x = 0; x < 512; x += 6) RL.ImageDrawRectangle(ref image, x, 0, x % 12 == 0 ? 1 : 2, 512, new Color(40, 60, 160, 255));
         RL.ImageDrawCircle(ref image, 256, 256, 150, new Color(200, 40, 60, 255));
-        var file = Path.Combine(_dir.FullName, "card.png");
+        var file = Path.Combine(_dir.FullName, name);
         Assert.True(RL.ExportImage(image, file));
         RL.UnloadImage(image);
         return file;
@@ -117,6 +117,20 @@ public sealed class PictureLevelsTests : IDisposable
             DrawUntil(g, () => DrawSmall(g, card), () => g.TexturePixels == 128L * 128);
         }
         Assert.Equal(2, PictureLevelStore.Read(data)[file]);
+
+        // Decoded ahead of a scene, or with the others of a scene being built, it comes with those levels too.
+        foreach (var ahead in new Action<RaylibGraphics>[] { g => g.Predecode(file), g => g.Prefetch([file, Card("other.png")]) })
+            using (var next = new RaylibBackend(Options(null)))
+            {
+                var g = next.Graphics;
+                ahead(g);
+                var card = g.LoadTexture(file)!;
+                Assert.Equal((512, 512), (card.Width, card.Height));
+                g.BeginFrame(Sky);
+                DrawSmall(g, card);
+                g.EndFrame();
+                Assert.Equal(128L * 128, g.TexturePixels);
+            }
 
         foreach (var damage in new Func<string, string>[] { t => t, t => t.Replace("\t2\n", "\t99\n", StringComparison.Ordinal), t => "another file\n" + t })
         {
