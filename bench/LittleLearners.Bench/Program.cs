@@ -38,6 +38,9 @@ public static class Program
             case ["--idle-game", var s]: return GameWindowBench.Idle(Seconds(s));
             case ["--scene-fps", var s]: return GameWindowBench.Scenes(Seconds(s));
             case ["--activity-entry"]: return ActivityEntryBench.RunAlone();
+            case ["--sound-and-tours"]:
+                AudioFigures.Print(Row, DisplayProbe.Connect().Problem is null);
+                return 0;
             case ["--screenshots", var n]: return GameWindowBench.Screenshots(int.Parse(n, CultureInfo.InvariantCulture));
         }
         var runs = 9;
