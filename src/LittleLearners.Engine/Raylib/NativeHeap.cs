@@ -11,8 +11,9 @@ public static class NativeHeap
     private const int Threshold = 128 * 1024;
     private const int Arenas = 2;
 
-    // The most glibc takes for the threshold: every buffer of start-up comes from the heap.
-    private const int StartThreshold = 32 * 1024 * 1024;
+    // While the game starts: the many buffers of a few hundred kilobytes (pictures, the driver's own) come
+    // from the heap, the few of megabytes (a background, the font) have mappings of their own.
+    private const int StartThreshold = 1024 * 1024;
     private static int s_starting;
 
     /// <summary>Safe to call more than once; call it before worker threads start decoding. glibc raises its threshold for giving a buffer its own mapping each time such a buffer is freed,
@@ -29,11 +30,13 @@ public static class NativeHeap
         if (Volatile.Read(ref s_starting) == 0) Apply(Threshold);
     }
 
-    /// <summary>Until <see cref="Started"/>, large buffers come from the heap too. Start-up decodes the first
-    /// screen's pictures and frees each as soon as it is on the graphics card, which takes megabytes more for
-    /// the card's copies and the driver's own: each buffer mapped afresh and handed back costs the system a
-    /// page fault a page and an unmapping, and the first frame came 15 ms later for them on a small machine.
-    /// From the heap, freed memory is taken again at once.</summary>
+    /// <summary>Until <see cref="Started"/>, buffers up to a megabyte come from the heap too. Start-up decodes
+    /// the first screen's pictures and frees each as soon as it is on the graphics card, which takes more for the
+    /// card's copies and the driver's own: each buffer mapped afresh and handed back costs the system a page fault
+    /// a page and an unmapping, and the first frame came 15 ms later for them on a small machine. From the heap,
+    /// freed memory is taken again at once. The largest go back at once instead: held in the heap until the first
+    /// frame was shown, they stacked up with the driver's shader compiling into a peak 15 MiB above what the game
+    /// then keeps (a first frame 2 ms later, within the noise).</summary>
     public static void Starting()
     {
         if (!OperatingSystem.IsLinux()) return;
