@@ -28,6 +28,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private bool _shown;
     private bool _inFrame;
     private bool _captureNext;
+    // Drawing the layer, and the pictures it drew: the picture, its texture then (0 for none) and its layout.
+    private bool _inLayer;
+    private bool _premultiplied;
+    private readonly ScaledPictures _scaled = new();
+    private readonly List<(int Id, uint Texture, PictureLayout? Layout)> _layerPictures = [];
 
     // Shapes need no picture: shaders that read none cost less per pixel under software GL. One draws flat
     // colour; one fades a shape's edge where the texture coordinates' y (rim widths inside the edge, see
@@ -86,7 +91,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _disc = RL.LoadShaderFromMemory(null, DiscFragment);
         // A driver that does not take the shaders draws with its own: shapes then keep their rims.
         _shapes.RoundEdges = Own(_flat) && Own(_fade) && Own(_disc);
-        _shapes.BeforeShape = kind => Use(kind switch
+        _shapes.BeforeShape = kind => UseShape(kind switch
         {
             SmoothShapes.Shading.Fade => _fade,
             SmoothShapes.Shading.Disc => _disc,
@@ -134,7 +139,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public TextureHandle? LoadTexture(string path) => _pictures.Load(path);
 
-    public void UnloadTexture(TextureHandle texture) => _pictures.Unload(texture);
+    public void UnloadTexture(TextureHandle texture)
+    {
+        _scaled.Forget(texture.Id);
+        _pictures.Unload(texture);
+    }
 
     public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints) => _fonts.Load(path, pixelSize, codepoints);
 
@@ -145,34 +154,149 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void BeginFrame(Color clear)
     {
-        // A frame that failed half-way is closed first, so one fault cannot leave the drawing state wrong.
-        if (_inFrame) CloseFrame();
+        Starting();
         var captured = _captureNext;
         _captureNext = false;
-        _pictures.FrameStarts();
         _frame.Begin(captured, ToRaylib(clear));
+        Started();
+    }
+
+    public bool BeginFrameInLayer(Color clear)
+    {
+        Starting();
+        // A screenshot's frame is drawn whole, at the logical size.
+        if (_captureNext || !_frame.BeginLayer(ToRaylib(clear))) return false;
+        _layerPictures.Clear();
+        _inLayer = true;
+        Started();
+        return true;
+    }
+
+    public void EndLayer()
+    {
+        if (!_inLayer) return;
+        _inLayer = false;
+        Textured();
+        _frame.EndLayer(keep: true);
+    }
+
+    public bool BeginFrameOnLayer()
+    {
+        Starting();
+        if (_captureNext || !LayerPicturesSame() || !_frame.BeginOnLayer()) return false;
+        Started();
+        return true;
+    }
+
+    /// <summary>Whether every picture the layer drew is still the one it drew (not one uploaded since, with
+    /// mipmaps or whole, nor one that was not there yet).</summary>
+    private bool LayerPicturesSame()
+    {
+        foreach (var (id, texture, layout) in _layerPictures)
+        {
+            var now = _pictures.TryTexture(id, out var t) ? t.Id : 0u;
+            if (now != texture || !ReferenceEquals(_pictures.LayoutOf(id), layout)) return false;
+        }
+        return true;
+    }
+
+    private void NoteLayerPicture(int id, uint texture)
+    {
+        if (_inLayer) _layerPictures.Add((id, texture, _pictures.LayoutOf(id)));
+    }
+
+    private void Starting()
+    {
+        // A frame that failed half-way is closed first, so one fault cannot leave the drawing state wrong.
+        if (_inFrame) CloseFrame();
+        _pictures.FrameStarts();
+    }
+
+    private void Started()
+    {
         // Shapes fade out over one window pixel, whatever the scale.
-        _shapes.Feather = captured ? 1f : 1f / MathF.Max(_frame.Box.Scale, 1e-3f);
+        _shapes.Feather = _frame.Captured ? 1f : 1f / MathF.Max(_frame.Box.Scale, 1e-3f);
         _inFrame = true;
         // Ordinary alpha blending for colour, but alpha adds up towards opaque: the frame stays opaque
         // where half-transparent things were drawn (else they show darker in screenshots).
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
+        _premultiplied = false;
     }
 
     public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
-        if (!_pictures.TryTexture(texture.Id, out var t, whole: rotationDegrees != 0f)) return;
+        if (!_pictures.TryTexture(texture.Id, out var t, whole: rotationDegrees != 0f))
+        {
+            NoteLayerPicture(texture.Id, 0);
+            return;
+        }
+        NoteLayerPicture(texture.Id, t.Id);
+        if (!TryCopy(texture, t, center, size, rotationDegrees, tint))
+            DrawPicture(texture, t, center, size, rotationDegrees, tint, _frame.Scale);
+    }
+
+    /// <summary>Draws a picture much smaller than it is from its copy at the size drawn (see <see cref="ScaledPictures"/>),
+    /// made now if it is due. False when it is to be drawn as it is.</summary>
+    private bool TryCopy(TextureHandle texture, Texture2D t, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
+    {
+        if (_frame.Captured) return false;
+        var scale = _frame.Scale;
+        var abs = Vector2.Abs(size);
+        var layout = _pictures.LayoutOf(texture.Id);
+        var drawn = abs * scale;
+        if (!ScaledPictures.Fits(drawn) || !PictureMipmaps.Minified(layout?.Picture ?? new Vector2(t.Width, t.Height), abs, scale)) return false;
+        // Its mipmaps are still made: the copy is then made anew from them.
+        _pictures.MipmapWhenSmall(texture.Id, t, abs, scale);
+        var key = new ScaledPictures.Key(texture.Id, drawn.X, drawn.Y, default);
+        if (CopyOf(key, t.Id, layout, () => DrawPicture(texture, t, Vector2.Zero, drawn, 0f, Color.White, 1f)) is not { } copy) return false;
+        DrawCopy(copy, center, size, rotationDegrees, tint);
+        return true;
+    }
+
+    /// <summary>The copy kept for this key, made now (by <paramref name="draw"/>, round the origin in window
+    /// pixels) if it is due; null when there is none yet.</summary>
+    private Texture2D? CopyOf(ScaledPictures.Key key, uint texture, PictureLayout? layout, Action draw) =>
+        // While the layer is drawn its frame buffer stays bound: copies are only read then, not made.
+        _scaled.Get(key, texture, layout, canMake: !_inLayer, () =>
+        {
+            Blend(premultiplied: false);
+            Textured();
+            _frame.Suspend();
+        }, middle =>
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(middle.X, middle.Y, 0f);
+            draw();
+            Rlgl.PopMatrix();
+        }, _frame.Resume);
+
+    /// <summary>Draws a copy where its picture goes: one texel a window pixel, its colour premultiplied.</summary>
+    private void DrawCopy(Texture2D copy, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
+    {
+        Textured();
+        Blend(premultiplied: true);
+        var rim = new Vector2(copy.Width, copy.Height);
+        var source = new Rectangle(0, 0, size.X < 0 ? -rim.X : rim.X, size.Y < 0 ? rim.Y : -rim.Y);
+        var dest = rim / _frame.Scale;
+        var a = tint.A;
+        RL.DrawTexturePro(copy, source, new Rectangle(center.X, center.Y, dest.X, dest.Y), dest / 2f, rotationDegrees,
+            ToRaylib(new Color(tint.R * a, tint.G * a, tint.B * a, a)));
+    }
+
+    private void DrawPicture(TextureHandle texture, Texture2D t, Vector2 center, Vector2 size, float rotationDegrees, Color tint, float scale)
+    {
+        Blend(premultiplied: false);
         var abs = Vector2.Abs(size);
         if (_pictures.LayoutOf(texture.Id) is { } layout)
         {
             // Upright and not minified (where mipmaps would take over, reading further), plain rows are drawn as
             // graded strips and a mostly clear picture only where it shows.
-            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !PictureMipmaps.Minified(layout.Picture, abs, _frame.Scale)))
+            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !PictureMipmaps.Minified(layout.Picture, abs, scale)))
             {
                 DrawnInParts++;
                 DrawLayout(t, layout, center - abs / 2f, abs, ToRaylib(tint));
-                _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Scale);
+                _pictures.MipmapWhenSmall(texture.Id, t, abs, scale);
                 return;
             }
             if (layout.Cropped && rotationDegrees == 0f)
@@ -184,7 +308,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
                 Rlgl.Scalef(size.X < 0 ? -1f : 1f, size.Y < 0 ? -1f : 1f, 1f);
                 DrawLayout(t, layout, -abs / 2f, abs, ToRaylib(tint));
                 Rlgl.PopMatrix();
-                _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Scale);
+                _pictures.MipmapWhenSmall(texture.Id, t, abs, scale);
                 return;
             }
             // Turned, parts that meet another part's side part-way would not meet exactly (a seam of single
@@ -192,7 +316,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             if (layout.Cropped) t = _pictures.Uncrop(texture.Id, t);
         }
         Textured();
-        _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Scale);
+        _pictures.MipmapWhenSmall(texture.Id, t, abs, scale);
         // A negative size mirrors the picture: flip the source, keep the destination positive.
         var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
         RL.DrawTexturePro(t, source, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
@@ -200,8 +324,14 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint)
     {
-        if (!_pictures.TryTexture(texture.Id, out var t, whole: true)) return;
+        if (!_pictures.TryTexture(texture.Id, out var t, whole: true))
+        {
+            NoteLayerPicture(texture.Id, 0);
+            return;
+        }
         if (_pictures.LayoutOf(texture.Id) is { Cropped: true }) t = _pictures.Uncrop(texture.Id, t);
+        NoteLayerPicture(texture.Id, t.Id);
+        Blend(premultiplied: false);
         Textured();
         if (!borders.FitsIn(t.Width, t.Height))
         {
@@ -215,6 +345,20 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             Layout = NPatchLayout.NinePatch,
         };
         var abs = Vector2.Abs(size);
+        var scale = _frame.Scale;
+        // Stretched over a large part of the window, a nine-patch reads its picture magnified: from a copy at the
+        // size drawn it is read one texel a pixel.
+        if (!_frame.Captured && CopyOf(new ScaledPictures.Key(texture.Id, abs.X * scale, abs.Y * scale, borders), t.Id, null, () =>
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(scale, scale, 1f);
+            RL.DrawTextureNPatch(t, info, new Rectangle(0, 0, abs.X, abs.Y), abs / 2f, 0f, RColor.White);
+            Rlgl.PopMatrix();
+        }) is { } copy)
+        {
+            DrawCopy(copy, center, size, rotationDegrees, tint);
+            return;
+        }
         // Smaller than its corners, raylib shrinks the corners to fit.
         RL.DrawTextureNPatch(t, info, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
     }
@@ -236,6 +380,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void DrawText(FontHandle? font, string text, Vector2 topLeft, float pixelSize, Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
+        Blend(premultiplied: false);
         Textured();
         _fonts.Draw(font, text, topLeft, pixelSize, ToRaylib(color));
     }
@@ -248,6 +393,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!_inFrame) BeginFrame(Color.Black);
         CloseFrame();
         _frame.PresentCaptured();
+        _scaled.FrameEnds();
         _pictures.Shown();
         if (_shown) return;
         _shown = true;
@@ -278,6 +424,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         // Screenshots still being written are finished first.
         _screenshots.Finish();
+        _scaled.Dispose();
         _pictures.Dispose();
         _fonts.Dispose();
         RL.UnloadShader(_flat);
@@ -296,6 +443,24 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.BeginShaderMode(shader);
     }
 
+    private void UseShape(Shader shader)
+    {
+        Blend(premultiplied: false);
+        Use(shader);
+    }
+
+    /// <summary>Blending for straight colour, or for the premultiplied colour of copies (each switch ends a
+    /// batch: only when it changes).</summary>
+    private void Blend(bool premultiplied)
+    {
+        if (_premultiplied == premultiplied) return;
+        _premultiplied = premultiplied;
+        // Alpha adds up towards opaque either way: the frame stays opaque where half-transparent things were drawn
+        // (else they show darker in screenshots).
+        Rlgl.SetBlendFactorsSeparate(premultiplied ? GlOne : GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
     /// <summary>Back to raylib's own shader, which reads pictures.</summary>
     private void Textured()
     {
@@ -306,6 +471,14 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     private void CloseFrame()
     {
+        Blend(premultiplied: false);
+        // A layer never ended (a frame that failed half-way) is not kept.
+        if (_inLayer)
+        {
+            _inLayer = false;
+            Textured();
+            _frame.EndLayer(keep: false);
+        }
         Textured();
         RL.EndBlendMode();
         _frame.Close();
@@ -313,6 +486,24 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     }
 
     private void DrawLayout(Texture2D t, PictureLayout layout, Vector2 topLeft, Vector2 size, RColor tint)
+    {
+        // Plain rows are found only in opaque pictures: drawn opaque, blending would change nothing, and software
+        // GL then neither reads the pixels under it nor draws what it hides.
+        var opaque = layout.Plain is not null && tint.A == 255;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        DrawParts(t, layout, topLeft, size, tint);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    private void DrawParts(Texture2D t, PictureLayout layout, Vector2 topLeft, Vector2 size, RColor tint)
     {
         if (layout.Plain is { } plain)
         {
