@@ -107,8 +107,10 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
         var from = 0;
         var layer = _layerCalls.Count;
         var onLayer = layer > 0 && _clear == _layerClear && Common(_calls, _points, _layerCalls, _layerPoints) == layer;
-        var steady = SteadyFor(onLayer ? LayerGrowsAfter : LayerAfter);
-        if (onLayer && steady <= layer && device.BeginFrameOnLayer()) from = layer;
+        // A layer still the same grows only by calls that stayed the same for long; one the device lost is
+        // drawn again at once.
+        var steady = onLayer ? Math.Max(layer, SteadyFor(LayerGrowsAfter)) : SteadyFor(LayerAfter);
+        if (onLayer && steady == layer && device.BeginFrameOnLayer()) from = layer;
         else if (steady > 0 && device.BeginFrameInLayer(_clear))
         {
             _layerCalls.Clear();

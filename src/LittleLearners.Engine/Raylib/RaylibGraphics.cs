@@ -113,6 +113,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         set => _pictures.Watch = value;
     }
 
+    /// <summary>How many copies of pictures drawn small are kept, and whether they are drawn (tests compare
+    /// them with the pictures drawn anew).</summary>
+    internal int ScaledCopies => _scaled.Count;
+    internal bool DrawsCopies { get; set; } = true;
+
     /// <summary>How many pictures were drawn as graded strips or in parts (tests see the quicker way was taken).</summary>
     internal int DrawnInParts { get; private set; }
 
@@ -240,18 +245,29 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// made now if it is due. False when it is to be drawn as it is.</summary>
     private bool TryCopy(TextureHandle texture, Texture2D t, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
-        if (_frame.Captured) return false;
+        // Upright and not mirrored: a copy then lands on the same pixels as the picture drawn anew.
+        if (_frame.Captured || !DrawsCopies || rotationDegrees != 0f || size.X <= 0 || size.Y <= 0) return false;
         var scale = _frame.Scale;
-        var abs = Vector2.Abs(size);
         var layout = _pictures.LayoutOf(texture.Id);
-        var drawn = abs * scale;
-        if (!ScaledPictures.Fits(drawn) || !PictureMipmaps.Minified(layout?.Picture ?? new Vector2(t.Width, t.Height), abs, scale)) return false;
+        var drawn = size * scale;
+        if (!ScaledPictures.Fits(drawn) || !PictureMipmaps.Minified(layout?.Picture ?? new Vector2(t.Width, t.Height), size, scale)) return false;
         // Its mipmaps are still made: the copy is then made anew from them.
-        _pictures.MipmapWhenSmall(texture.Id, t, abs, scale);
-        var key = new ScaledPictures.Key(texture.Id, drawn.X, drawn.Y, default);
+        _pictures.MipmapWhenSmall(texture.Id, t, size, scale);
+        var (at, phase) = Placed(center, size);
+        var key = new ScaledPictures.Key(texture.Id, drawn.X, drawn.Y, phase, default);
         if (CopyOf(key, t.Id, layout, () => DrawPicture(texture, t, Vector2.Zero, drawn, 0f, Color.White, 1f)) is not { } copy) return false;
-        DrawCopy(copy, center, size, rotationDegrees, tint);
+        DrawCopy(copy, at, tint);
         return true;
+    }
+
+    /// <summary>Where a picture's top left corner falls in the window: the whole pixel, and the part of one
+    /// past it (to a quarter, so that a picture moving slowly keeps its copy a few frames).</summary>
+    private (Vector2 Pixel, Vector2 Phase) Placed(Vector2 center, Vector2 size)
+    {
+        var corner = _frame.Box.ToWindow(center - size / 2f);
+        var quarters = new Vector2(MathF.Round(corner.X * 4f), MathF.Round(corner.Y * 4f)) / 4f;
+        var pixel = new Vector2(MathF.Floor(quarters.X), MathF.Floor(quarters.Y));
+        return (pixel, quarters - pixel);
     }
 
     /// <summary>The copy kept for this key, made now (by <paramref name="draw"/>, round the origin in window
@@ -271,16 +287,19 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             Rlgl.PopMatrix();
         }, _frame.Resume);
 
-    /// <summary>Draws a copy where its picture goes: one texel a window pixel, its colour premultiplied.</summary>
-    private void DrawCopy(Texture2D copy, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
+    /// <summary>Draws a copy with its picture's top left corner in window pixel <paramref name="pixel"/> (its
+    /// own clear border round it): one texel a window pixel, its colour premultiplied.</summary>
+    private void DrawCopy(Texture2D copy, Vector2 pixel, Color tint)
     {
         Textured();
         Blend(premultiplied: true);
         var rim = new Vector2(copy.Width, copy.Height);
-        var source = new Rectangle(0, 0, size.X < 0 ? -rim.X : rim.X, size.Y < 0 ? rim.Y : -rim.Y);
-        var dest = rim / _frame.Scale;
+        var box = _frame.Box;
+        var from = box.ToLogical(pixel - new Vector2(ScaledPictures.Border));
+        var dest = rim / box.Scale;
         var a = tint.A;
-        RL.DrawTexturePro(copy, source, new Rectangle(center.X, center.Y, dest.X, dest.Y), dest / 2f, rotationDegrees,
+        // Render textures are stored upside down: a negative source height flips them back.
+        RL.DrawTexturePro(copy, new Rectangle(0, 0, rim.X, -rim.Y), new Rectangle(from.X, from.Y, dest.X, dest.Y), Vector2.Zero, 0f,
             ToRaylib(new Color(tint.R * a, tint.G * a, tint.B * a, a)));
     }
 
@@ -348,7 +367,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         var scale = _frame.Scale;
         // Stretched over a large part of the window, a nine-patch reads its picture magnified: from a copy at the
         // size drawn it is read one texel a pixel.
-        if (!_frame.Captured && CopyOf(new ScaledPictures.Key(texture.Id, abs.X * scale, abs.Y * scale, borders), t.Id, null, () =>
+        var (at, phase) = Placed(center, abs);
+        if (!_frame.Captured && DrawsCopies && rotationDegrees == 0f && size.X > 0 && size.Y > 0
+            && CopyOf(new ScaledPictures.Key(texture.Id, abs.X * scale, abs.Y * scale, phase, borders), t.Id, null, () =>
         {
             Rlgl.PushMatrix();
             Rlgl.Scalef(scale, scale, 1f);
@@ -356,7 +377,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             Rlgl.PopMatrix();
         }) is { } copy)
         {
-            DrawCopy(copy, center, size, rotationDegrees, tint);
+            DrawCopy(copy, at, tint);
             return;
         }
         // Smaller than its corners, raylib shrinks the corners to fit.

@@ -22,8 +22,9 @@ internal sealed class ScaledPictures : IDisposable
     private const int MadePerFrame = 6;
     private const int UnusedFrames = 120;
 
-    /// <summary>A picture at a size in window pixels, drawn whole or as nine patches with these borders.</summary>
-    public readonly record struct Key(int Picture, float Width, float Height, Backend.NinePatch Borders);
+    /// <summary>A picture at a size in window pixels, this far past a whole pixel, drawn whole or as nine patches
+    /// with these borders.</summary>
+    public readonly record struct Key(int Picture, float Width, float Height, Vector2 Phase, Backend.NinePatch Borders);
 
     private sealed class Copy(RenderTexture2D target, uint texture, PictureLayout? layout)
     {
@@ -66,8 +67,8 @@ internal sealed class ScaledPictures : IDisposable
         var seenBefore = _seen.TryGetValue(key, out var last) && last >= _frame - 1;
         _seen[key] = _frame;
         if (!seenBefore || !canMake || _made >= MadePerFrame || !Fits(key)) return null;
-        var w = (int)MathF.Ceiling(key.Width) + 2 * Border;
-        var h = (int)MathF.Ceiling(key.Height) + 2 * Border;
+        var w = (int)MathF.Ceiling(key.Width + key.Phase.X) + 2 * Border;
+        var h = (int)MathF.Ceiling(key.Height + key.Phase.Y) + 2 * Border;
         var target = RL.LoadRenderTexture(w, h);
         if (!RL.IsRenderTextureValid(target)) return null;
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -75,7 +76,7 @@ internal sealed class ScaledPictures : IDisposable
         before();
         RL.BeginTextureMode(target);
         RL.ClearBackground(new RColor(0, 0, 0, 0));
-        draw(new Vector2(w, h) / 2f);
+        draw(new Vector2(Border) + key.Phase + new Vector2(key.Width, key.Height) / 2f);
         RL.EndTextureMode();
         after();
         _copies[key] = new Copy(target, texture, layout) { Used = _frame };
