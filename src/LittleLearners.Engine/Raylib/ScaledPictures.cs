@@ -18,8 +18,9 @@ internal sealed class ScaledPictures : IDisposable
     // A copy larger than this costs more memory than it saves time.
     private const int Largest = 2048;
     private const int Smallest = 4;
-    // Copies made in one frame: a screen full of new ones is spread over a few frames.
-    private const int MadePerFrame = 6;
+    // Copies made in one frame: a screen full of new ones is spread over several frames (drawn as they are
+    // meanwhile).
+    private const int MadePerFrame = 2;
     private const int UnusedFrames = 120;
 
     /// <summary>A picture at a size in window pixels, this far past a whole pixel, drawn whole or as nine patches
