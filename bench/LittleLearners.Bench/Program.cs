@@ -38,12 +38,16 @@ public static class Program
             case ["--idle-game", var s]: return GameWindowBench.Idle(Seconds(s));
             case ["--scene-fps", var s, .. var only]: return GameWindowBench.Scenes(Seconds(s), only);
             case ["--activity-entry"]: return ActivityEntryBench.RunAlone();
+            case ["--sound-and-tours"]:
+                AudioFigures.Print(Row, DisplayProbe.Connect().Problem is null);
+                return 0;
             case ["--screenshots", var n]: return GameWindowBench.Screenshots(int.Parse(n, CultureInfo.InvariantCulture));
         }
         var runs = 9;
         var aot = true;
         var startupOnly = false;
         var leftAloneOnly = false;
+        var memoryOnly = false;
         string? otherGame = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -51,10 +55,11 @@ public static class Program
             else if (args[i] == "--no-aot") aot = false;
             else if (args[i] == "--startup") startupOnly = true;
             else if (args[i] == "--left-alone") leftAloneOnly = true;
+            else if (args[i] == "--memory") memoryOnly = true;
             else if (args[i] == "--game" && i + 1 < args.Length) otherGame = Path.GetFullPath(args[++i]);
             else
             {
-                Console.Error.WriteLine("usage: LittleLearners.Bench [--runs N] [--no-aot] [--startup] [--left-alone [--game EXE]]   (--no-aot skips the NativeAOT builds; --startup prints only the start-up rows; --left-alone only the rows of the home menu left alone, of EXE if given (another build of the game); --activity-entry prints only the rows of entering each activity)");
+                Console.Error.WriteLine("usage: LittleLearners.Bench [--runs N] [--no-aot] [--startup] [--left-alone [--game EXE]] [--memory [--game EXE]]   (--no-aot skips the NativeAOT builds; --startup prints only the start-up rows; --left-alone only the rows of the home menu left alone, of EXE if given (another build of the game); --memory only the peak memory rows, of EXE too if given; --activity-entry prints only the rows of entering each activity)");
                 return 2;
             }
         }
@@ -87,6 +92,12 @@ public static class Program
                         StartupBench.PublishJitRelease("bench/LittleLearners.Bench", "LittleLearners.Bench", Path.Combine(jitDir!, "bare"))) is ({ } g, { } b)
                     ? ("JIT release", g, b)
                     : ("JIT build output", StartupBench.JitGame, StartupBench.JitBare);
+                if (memoryOnly && StartupBench.AotBench is { } bareForMemory)
+                {
+                    if (aotGame is not null) PeakMemory("NativeAOT", aotGame, bareForMemory);
+                    if (otherGame is not null) PeakMemory(otherGame, new StartupBench.Launcher(otherGame), bareForMemory);
+                    return End();
+                }
                 if (leftAloneOnly)
                 {
                     if (otherGame is null && aotGame is not null && StartupBench.AotBench is { } bareAot) PeakMemory("NativeAOT", aotGame, bareAot);

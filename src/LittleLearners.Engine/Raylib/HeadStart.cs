@@ -7,18 +7,43 @@ namespace LittleLearners.Engine.Raylib;
 /// <summary>Work the program starts on workers before there is a window (decoding pictures and baking fonts
 /// need none), handed to the window it opens (<see cref="RaylibWindowOptions.HeadStart"/>) so that the first
 /// scene finds it done. Whatever the window does not take is freed with it.</summary>
-public sealed class HeadStart
+public sealed class HeadStart(string? dataFolder = null)
 {
-    private readonly ConcurrentDictionary<string, Task<Image>> _pictures = new(StringComparer.Ordinal);
+    // What the last start found out about the larger pictures' shapes, read by the first worker that asks.
+    private readonly Lazy<Dictionary<string, PictureShape>> _shapes = new(() =>
+        dataFolder is null ? [] : ShapeCache.Read(Path.Combine(dataFolder, PictureShapes.FileName)));
+    private readonly ConcurrentDictionary<string, Task<DecodedPicture>> _pictures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Task<FontBake.Baked?>> _fonts = new(StringComparer.Ordinal);
 
-    /// <summary>Starts decoding these pictures.</summary>
+    /// <summary>Starts decoding these pictures; those drawn small at the last start (as the data folder
+    /// remembers) get the levels they were read from then, and only those.</summary>
     public void DecodePictures(IEnumerable<string> paths)
     {
         // Before the window sets it: raylib tells of every file it loads otherwise.
         RL.SetTraceLogLevel(NativeLog.Level);
+        var levels = dataFolder is null ? null : PictureLevelStore.Read(dataFolder);
         foreach (var path in paths)
-            if (!_pictures.ContainsKey(path)) _pictures.TryAdd(path, Task.Run(() => AssetCheck.Passes(path) ? RL.LoadImage(path) : default));
+        {
+            if (_pictures.ContainsKey(path)) continue;
+            var level = levels?.GetValueOrDefault(path) ?? 0;
+            _pictures.TryAdd(path, Task.Run(() => Decode(path, level)));
+        }
+    }
+
+    /// <summary>Decodes a picture and at once brings it down to what its first drawing reads (its coarser
+    /// levels, or the parts of it that show), so that the whole picture is held by this worker alone.</summary>
+    private DecodedPicture Decode(string path, int level)
+    {
+        if (level > 0) return DecodedPicture.Read(path, level);
+        var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
+        var (width, height) = (image.Width, image.Height);
+        if (!RL.IsImageValid(image)) return new DecodedPicture(image, width, height);
+        if (dataFolder is not null && (long)width * height >= PlainRows.MinPixels
+            && _shapes.Value.TryGetValue(path, out var shape) && !shape.KeepWhole
+            && PictureUpload.Pieces(shape, width, height) is { Count: > 0 } parts
+            && PictureUpload.Pack(image, shape.Plain, parts) is { } packed)
+            return new DecodedPicture(packed.Packed, width, height, packed.Layout);
+        return new DecodedPicture(image, width, height);
     }
 
     /// <summary>Starts baking a font the labels will use (a path under the assets folder).</summary>
@@ -33,7 +58,7 @@ public sealed class HeadStart
     internal bool HasPicture(string path) => _pictures.ContainsKey(path);
 
     /// <summary>The picture decoded ahead (waiting for it if it is still decoding), or null.</summary>
-    internal Image? TakePicture(string path) => _pictures.TryRemove(path, out var task) ? task.Result : null;
+    internal DecodedPicture? TakePicture(string path) => _pictures.TryRemove(path, out var task) ? task.Result : null;
 
     /// <summary>The font baked ahead for exactly this request, uploaded now; null when none was.</summary>
     internal Font? TakeFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints) =>
@@ -43,10 +68,27 @@ public sealed class HeadStart
     internal void Discard()
     {
         foreach (var path in _pictures.Keys)
-            if (TakePicture(path) is { } image) RL.UnloadImage(image);
+            if (TakePicture(path) is { } decoded) RL.UnloadImage(decoded.Image);
         foreach (var key in _fonts.Keys)
             if (_fonts.TryRemove(key, out var bake)) FontBake.Discard(bake);
     }
 
     private static string FontKey(string path, int pixelSize) => $"{Path.GetFullPath(path)}@{pixelSize}";
+}
+
+/// <summary>A decoded picture, perhaps only its coarser mipmap levels or only the parts of it that are drawn
+/// (packed, as <see cref="Layout"/> tells), with the picture's own size.</summary>
+internal readonly record struct DecodedPicture(Image Image, int Width, int Height, PictureLayout? Layout = null)
+{
+    /// <summary>Decodes a picture (nothing when it fails its check), with its levels from <paramref name="level"/>
+    /// on when that is above 0, else with all of them when <paramref name="mipmaps"/>.</summary>
+    public static DecodedPicture Read(string path, int level, bool mipmaps = false)
+    {
+        var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
+        var (width, height) = (image.Width, image.Height);
+        if (!RL.IsImageValid(image)) return new DecodedPicture(image, width, height);
+        if (level > 0) image = PictureMipmaps.Levels(image, level);
+        else if (mipmaps) RL.ImageMipmaps(ref image);
+        return new DecodedPicture(image, width, height);
+    }
 }

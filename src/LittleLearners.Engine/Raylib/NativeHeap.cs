@@ -49,6 +49,14 @@ public static class NativeHeap
     {
         if (Interlocked.Exchange(ref s_starting, 0) == 0) return;
         Apply(Threshold);
+        Trim();
+    }
+
+    /// <summary>Hands the free pages inside the C heap back to the system (glibc keeps them otherwise, only
+    /// ever shrinking the heap at its top). Safe from any thread.</summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux()) return;
         try
         {
             _ = malloc_trim(0);

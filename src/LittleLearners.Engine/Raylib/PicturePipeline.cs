@@ -16,20 +16,33 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     private readonly PictureMipmaps _mipmaps = new();
     private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly Dictionary<int, string> _paths = [];
+    // Each picture's own size, whatever its texture holds.
+    private readonly Dictionary<int, Vector2> _sizes = [];
+    private readonly HashSet<int> _fullSize = [];
+    // Pictures decoded ahead as only their parts that show, packed so.
+    private readonly Dictionary<int, PictureLayout> _packed = [];
     // Pictures drawn as graded strips where their rows are plain (see PlainRows), or only where they show
     // (see VisibleParts).
     private readonly Dictionary<int, PictureLayout> _layouts = [];
     // Pictures decoded and not drawn yet.
     private readonly Dictionary<int, Image> _waiting = [];
     // Decoded all at once for a scene being built, taken by its loads.
-    private readonly ConcurrentDictionary<string, Image> _decoded = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, DecodedPicture> _decoded = new(StringComparer.Ordinal);
     // Asked for ahead of a scene load, each decoding on a worker.
-    private readonly ConcurrentDictionary<string, Task<Image>> _predecoding = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Task<DecodedPicture>> _predecoding = new(StringComparer.Ordinal);
     private int _nextId;
     private bool _shown;
+    private bool _swapped;
+    // The level each picture drawn small is kept from, as the last start left them and as they change.
+    private Dictionary<string, int>? _kept;
+    private bool _keptChanged;
+    private Task _saving = Task.CompletedTask;
 
     /// <summary>Told each step a picture takes, on the frame loop (tests and traces watch it).</summary>
     public Action<string, PictureStage>? Watch { get; set; }
+
+    /// <summary>The fewest window pixels a frame pixel that pictures keep their detail for.</summary>
+    public float LeastScale { get; set; }
 
     public int Live => _textures.Count + _waiting.Count;
 
@@ -42,14 +55,18 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     {
         if (_decoded.ContainsKey(path) || _predecoding.ContainsKey(path)) return;
         Watch?.Invoke(path, PictureStage.Requested);
+        var level = KeptLevel(path);
         var mipmaps = _mipmaps.WasDrawnSmall(path);
-        _predecoding.TryAdd(path, Task.Run(() =>
-        {
-            // Checked here, on the worker: a refused picture decodes to nothing, and its load says why.
-            var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
-            if (mipmaps && RL.IsImageValid(image)) RL.ImageMipmaps(ref image);
-            return image;
-        }));
+        // Checked on the worker: a refused picture decodes to nothing, and its load says why.
+        _predecoding.TryAdd(path, Task.Run(() => DecodedPicture.Read(path, level, mipmaps)));
+    }
+
+    /// <summary>The level a picture was last kept from, here or at an earlier start; 0 when it keeps them all.</summary>
+    private int KeptLevel(string path)
+    {
+        if (LeastScale > 0f || shapes.Folder is not { } folder) return 0;
+        _kept ??= PictureLevelStore.Read(folder);
+        return _kept.GetValueOrDefault(path);
     }
 
     public bool IsDecoded(string path) => !_predecoding.TryGetValue(path, out var task) || task.IsCompleted;
@@ -57,7 +74,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     public void DropPredecoded(string path)
     {
         if (!_predecoding.TryRemove(path, out var task)) return;
-        task.ContinueWith(t => RL.UnloadImage(t.Result), TaskScheduler.Default);
+        task.ContinueWith(t => RL.UnloadImage(t.Result.Image), TaskScheduler.Default);
         Watch?.Invoke(path, PictureStage.Released);
     }
 
@@ -65,11 +82,12 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     {
         var todo = paths.Where(p => !_decoded.ContainsKey(p) && !(headStart?.HasPicture(p) ?? false) && !_predecoding.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
         if (todo.Length < 2) return;
+        var levels = todo.Select(KeptLevel).ToArray();
         foreach (var path in todo) Watch?.Invoke(path, PictureStage.Requested);
-        Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, path =>
+        Parallel.For(0, todo.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
         {
-            var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
-            if (!_decoded.TryAdd(path, image)) RL.UnloadImage(image);
+            var decoded = DecodedPicture.Read(todo[i], levels[i]);
+            if (!_decoded.TryAdd(todo[i], decoded)) RL.UnloadImage(decoded.Image);
         });
     }
 
@@ -79,18 +97,26 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         if (!AssetCheck.Passes(path)) return null;
         var asked = _decoded.ContainsKey(path) || _predecoding.ContainsKey(path) || (headStart?.HasPicture(path) ?? false);
         if (!asked) Watch?.Invoke(path, PictureStage.Requested);
-        var image = _decoded.TryRemove(path, out var ready) ? ready : TakePredecoded(path) ?? headStart?.TakePicture(path) ?? RL.LoadImage(path);
+        var decoded = _decoded.TryRemove(path, out var ready) ? ready
+            : TakePredecoded(path) ?? headStart?.TakePicture(path) ?? Whole(RL.LoadImage(path));
+        var image = decoded.Image;
         if (!RL.IsImageValid(image)) return null;
         Watch?.Invoke(path, PictureStage.Decoded);
         var id = ++_nextId;
         _paths[id] = path;
+        _sizes[id] = new Vector2(decoded.Width, decoded.Height);
         _waiting[id] = image;
-        shapes.Consider(path, image.Width, image.Height);
+        if (decoded.Layout is { } packed) _packed[id] = packed;
+        // Its coarser levels alone, as the last start kept them: asked for already.
+        if (image.Mipmaps > 1 && image.Width < decoded.Width) _mipmaps.Made(id, path, PictureMipmaps.LevelOf(decoded.Width, image.Width));
+        shapes.Consider(path, decoded.Width, decoded.Height);
         // Once the game is on screen, a scene's pictures go up as it loads, as they always did: left to their
         // first drawing, they all went up in the scene's first frame, which then took the longest.
         if (_shown) TryTexture(id, out _);
-        return new TextureHandle(id, image.Width, image.Height);
+        return new TextureHandle(id, decoded.Width, decoded.Height);
     }
+
+    private static DecodedPicture Whole(Image image) => new(image, image.Width, image.Height);
 
     /// <summary>A picture's texture, uploaded now if this is its first drawing: only the parts that are drawn
     /// where its shape is known, unless it is to be drawn <paramref name="whole"/> (turned, or as a nine-patch),
@@ -99,6 +125,14 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     {
         if (_textures.TryGetValue(id, out texture)) return true;
         if (!_waiting.Remove(id, out var image) || !_paths.TryGetValue(id, out var path)) return false;
+        if (_packed.Remove(id, out var packed))
+        {
+            if (!whole) return Up(id, path, PictureUpload.Upload(image), packed, out texture);
+            // Only its parts were kept: drawn whole after all, it is decoded again.
+            RL.UnloadImage(image);
+            image = RL.LoadImage(path);
+            if (!RL.IsImageValid(image)) return false;
+        }
         var known = image.Mipmaps <= 1 ? shapes.Known(path) : null;
         if (whole) shapes.KeepWhole(path);
         var pieces = known is { KeepWhole: false } && !whole ? PictureUpload.Pieces(known, image.Width, image.Height) : null;
@@ -113,6 +147,16 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         Watch?.Invoke(path, PictureStage.Uploaded);
         if (layout is not null) _layouts[id] = layout;
         else if (known is not null) Attach(id, known);
+        return true;
+    }
+
+    private bool Up(int id, string path, Texture2D uploaded, PictureLayout layout, out Texture2D texture)
+    {
+        texture = uploaded;
+        if (!RL.IsTextureValid(texture)) return false;
+        _textures[id] = texture;
+        _layouts[id] = layout;
+        Watch?.Invoke(path, PictureStage.Uploaded);
         return true;
     }
 
@@ -135,6 +179,10 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     public void Unload(TextureHandle texture)
     {
         _paths.Remove(texture.Id, out var path);
+        _sizes.Remove(texture.Id);
+        _fullSize.Remove(texture.Id);
+        _packed.Remove(texture.Id);
+        _mipmaps.Forget(texture.Id);
         _layouts.Remove(texture.Id);
         var freed = false;
         if (_waiting.Remove(texture.Id, out var image))
@@ -151,13 +199,25 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     }
 
     /// <summary>Asks for a picture's mipmaps when it is drawn minified (at <paramref name="scale"/> window pixels
-    /// a frame pixel).</summary>
+    /// a frame pixel: the window's, in a frame drawn for a screenshot too, which is the window's look made
+    /// larger and keeps no levels for itself).</summary>
     public void MipmapWhenSmall(int id, Texture2D t, Vector2 drawn, float scale)
     {
-        if (t.Mipmaps > 1 || _mipmaps.Asked(id) || !_paths.TryGetValue(id, out var path)) return;
-        var size = _layouts.TryGetValue(id, out var layout) ? layout.Picture : new Vector2(t.Width, t.Height);
-        if (!PictureMipmaps.Minified(size, drawn, scale)) return;
-        _mipmaps.Ask(id, path);
+        if (!_paths.TryGetValue(id, out var path) || !_sizes.TryGetValue(id, out var size)) return;
+        scale = MathF.Max(scale, LeastScale);
+        var asked = _mipmaps.Asked(id);
+        if (asked is null && (t.Mipmaps > 1 || !PictureMipmaps.Minified(size, drawn, scale))) return;
+        // Drawn larger than the levels kept were made for (the window grew, say): finer ones are made.
+        var level = _fullSize.Contains(id) ? 0 : PictureMipmaps.FinestLevel(size, drawn, scale);
+        if (asked is { } a && a <= level) return;
+        _mipmaps.Ask(id, path, level);
+    }
+
+    /// <summary>A nine-patch's borders are counted in the picture's own pixels: it keeps them all.</summary>
+    public void KeepFullSize(int id)
+    {
+        if (!_fullSize.Add(id) || _mipmaps.Asked(id) is not > 0 || !_paths.TryGetValue(id, out var path)) return;
+        _mipmaps.Ask(id, path, 0);
     }
 
     /// <summary>At a frame's start: a couple of pictures' mipmaps swapped in (each upload takes a moment on the
@@ -177,8 +237,19 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
             _textures[id] = texture;
             // Whole now, with its mipmaps: drawn whole.
             _layouts.Remove(id);
+            _swapped = true;
+            if (_paths.TryGetValue(id, out var swappedPath) && _sizes.TryGetValue(id, out var size))
+                Keep(swappedPath, PictureMipmaps.LevelOf((int)size.X, texture.Width));
         }
         _mipmaps.StartMore();
+        if (_swapped)
+        {
+            // The copies they replaced were freed inside the C heap, which keeps such holes resident: given
+            // back each time, they are never all held at once.
+            _swapped = false;
+            Task.Run(NativeHeap.Trim);
+            SaveLevels();
+        }
         while (shapes.TryTakeFound(out var path, out var shape))
             foreach (var (id, p) in _paths)
                 if (p == path) Attach(id, shape);
@@ -194,12 +265,13 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     public void Dispose()
     {
         _mipmaps.Finish();
+        _saving.Wait();
         shapes.Finish();
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
         foreach (var image in _waiting.Values) RL.UnloadImage(image);
-        foreach (var image in _decoded.Values) RL.UnloadImage(image);
+        foreach (var decoded in _decoded.Values) RL.UnloadImage(decoded.Image);
         foreach (var path in _predecoding.Keys)
-            if (TakePredecoded(path) is { } ahead) RL.UnloadImage(ahead);
+            if (TakePredecoded(path) is { } ahead) RL.UnloadImage(ahead.Image);
         headStart?.Discard();
         _waiting.Clear();
         _decoded.Clear();
@@ -207,7 +279,26 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         _layouts.Clear();
     }
 
-    private Image? TakePredecoded(string path) => _predecoding.TryRemove(path, out var task) ? task.Result : null;
+    /// <summary>Remembers the level a picture is kept from for the next start (none: it keeps them all).</summary>
+    private void Keep(string path, int level)
+    {
+        if (shapes.Folder is not { } folder) return;
+        _kept ??= PictureLevelStore.Read(folder);
+        if (level > 0 ? _kept.TryGetValue(path, out var was) && was == level : !_kept.ContainsKey(path)) return;
+        if (level > 0) _kept[path] = level;
+        else _kept.Remove(path);
+        _keptChanged = true;
+    }
+
+    private void SaveLevels()
+    {
+        if (!_keptChanged || _kept is null || shapes.Folder is not { } folder || LeastScale > 0f) return;
+        _keptChanged = false;
+        var levels = _kept.ToArray();
+        _saving = _saving.ContinueWith(_ => PictureLevelStore.Write(folder, levels), TaskScheduler.Default);
+    }
+
+    private DecodedPicture? TakePredecoded(string path) => _predecoding.TryRemove(path, out var task) ? task.Result : null;
 
     /// <summary>Takes up a shape found after the picture went up whole: its parts are read where they are.</summary>
     private void Attach(int id, PictureShape shape)

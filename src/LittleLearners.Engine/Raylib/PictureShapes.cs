@@ -13,6 +13,11 @@ internal sealed class PictureShapes
     // Pictures drawn turned or as a nine-patch in this run.
     private readonly ConcurrentDictionary<string, byte> _drawnWhole = new(StringComparer.Ordinal);
     private readonly string? _file;
+
+    public const string FileName = "pictures.shapes";
+
+    /// <summary>The data folder the shapes are kept in; null when nothing is kept.</summary>
+    public string? Folder { get; }
     private readonly Task _read = Task.CompletedTask;
     private readonly HashSet<string> _shaping = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _shaped = new();
@@ -24,7 +29,8 @@ internal sealed class PictureShapes
     public PictureShapes(string? folder)
     {
         if (folder is null) return;
-        var file = Path.Combine(folder, "pictures.shapes");
+        Folder = folder;
+        var file = Path.Combine(folder, FileName);
         _file = file;
         // A thread of its own: the first task would set up the thread pool on the way to the window, a few
         // milliseconds in a JIT build that the head start's worker spends meanwhile instead.

@@ -38,12 +38,10 @@ internal static class PictureUpload
         _ => 0,
     };
 
-    /// <summary>Uploads only the parts of a picture that are drawn, packed in rows, each with a pixel of its
-    /// surroundings around it so that filtering at its edges reads what it would read in the whole picture. The
-    /// rows are read out of the decoded picture in place. Frees the picture.</summary>
-    public static unsafe (Texture2D, PictureLayout?) UploadPieces(Image image, PlainRows? plain, IReadOnlyList<Rectangle> parts)
+    /// <summary>Where each part of a picture goes when they are packed in rows, each with a pixel of its
+    /// surroundings around it so that filtering at its edges reads what it would read in the whole picture.</summary>
+    private static (Rectangle[] Framed, (int X, int Y)[] Places, int Width, int Height) Place(IReadOnlyList<Rectangle> parts)
     {
-        var bpp = BytesPerPixel(image.Format);
         // Each part with a border of one pixel, tallest first, in rows. Plain loops: a handful of parts, and
         // no generic code over rectangles to compile at start-up.
         var framed = new Rectangle[parts.Count];
@@ -79,7 +77,15 @@ internal static class PictureUpload
             width = Math.Max(width, x);
             rowHeight = Math.Max(rowHeight, h);
         }
-        var height = y + rowHeight;
+        return (framed, places, width, y + rowHeight);
+    }
+
+    /// <summary>Uploads only the parts of a picture that are drawn (see <see cref="Place"/>). The rows are read
+    /// out of the decoded picture in place. Frees the picture.</summary>
+    public static unsafe (Texture2D, PictureLayout?) UploadPieces(Image image, PlainRows? plain, IReadOnlyList<Rectangle> parts)
+    {
+        var bpp = BytesPerPixel(image.Format);
+        var (framed, places, width, height) = Place(parts);
         var texture = new Texture2D
         {
             Id = Rlgl.LoadTexture(null, width, height, image.Format, 1),
@@ -113,6 +119,34 @@ internal static class PictureUpload
         RL.UnloadImage(image);
         Sampled(texture);
         return (texture, new PictureLayout(plain, pieces, new Vector2(image.Width, image.Height), Cropped: true));
+    }
+
+    /// <summary>The parts of a picture that are drawn, packed as <see cref="UploadPieces"/> packs them, into a
+    /// picture of their own, on the processor: for a worker, so that the whole picture is freed as soon as it is
+    /// decoded. Frees the picture; null (and the picture kept) when its format is not one this packs.</summary>
+    public static unsafe (Image Packed, PictureLayout Layout)? Pack(Image image, PlainRows? plain, IReadOnlyList<Rectangle> parts)
+    {
+        var bpp = BytesPerPixel(image.Format);
+        if (bpp == 0 || parts.Count == 0) return null;
+        var (framed, places, width, height) = Place(parts);
+        var data = (byte*)RL.MemAlloc((uint)(width * height * bpp));
+        if (data == null) return null;
+        var pieces = new PictureLayout.Piece[framed.Length];
+        for (var i = 0; i < framed.Length; i++)
+        {
+            var p = framed[i];
+            var (px, py) = (places[i].X, places[i].Y);
+            foreach (var (sx, sw, dx) in Bands((int)p.X, (int)p.Width, image.Width))
+                foreach (var (sy, sh, dy) in Bands((int)p.Y, (int)p.Height, image.Height))
+                    for (var row = 0; row < sh; row++)
+                        Buffer.MemoryCopy((byte*)image.Data + ((long)(sy + row) * image.Width + sx) * bpp,
+                            data + ((long)(py + dy + row) * width + px + dx) * bpp, (long)sw * bpp, (long)sw * bpp);
+            pieces[i] = new PictureLayout.Piece(p, new Rectangle(px + 1, py + 1, p.Width, p.Height));
+        }
+        var layout = new PictureLayout(plain, pieces, new Vector2(image.Width, image.Height), Cropped: true);
+        var packed = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = image.Format };
+        RL.UnloadImage(image);
+        return (packed, layout);
     }
 
     /// <summary>A part's span along one side with a pixel more either way: runs of the picture's pixels to read

@@ -54,7 +54,7 @@ public sealed class RaylibBackend : IBackend
         Rlgl.DisableBackfaceCulling();
         Window = new RaylibWindow(options.Width, options.Height, GlfwWindow.Open(glfwCalls.GetAwaiter().GetResult()));
         Placement = new FramePlacement(new Vector2(options.LogicalWidth, options.LogicalHeight), () => Window.SurfaceSize);
-        _graphics = new RaylibGraphics(Placement, options.HeadStart, shapes);
+        _graphics = new RaylibGraphics(Placement, options.HeadStart, shapes) { ScreenshotDetail = options.ScreenshotDetail };
         _audio = new RaylibAudio(audio.Result);
         Input = new RaylibInput(Window, () => Placement.Now);
         if (options.Fullscreen) Window.ToggleFullscreen();

@@ -68,7 +68,7 @@ public sealed partial class RaylibGraphics
         _pictures.MipmapWhenSmall(texture.Id, t, size, scale);
         var (at, phase) = Placed(center, size);
         var key = new ScaledPictures.Key(texture.Id, drawn.X, drawn.Y, phase, default);
-        if (CopyOf(key, t.Id, layout, () => DrawPicture(texture, t, Vector2.Zero, drawn, 0f, Color.White, 1f)) is not { } copy) return false;
+        if (CopyOf(key, t.Id, layout, () => DrawPicture(texture, t, Vector2.Zero, drawn, 0f, Color.White, 1f, 1f)) is not { } copy) return false;
         DrawCopy(copy, at, tint);
         return true;
     }

@@ -77,6 +77,9 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
     // The shape shader in use; 0 for raylib's own.
     private uint _inShader;
 
+    /// <summary>See <see cref="RaylibWindowOptions.ScreenshotDetail"/>.</summary>
+    internal bool ScreenshotDetail { get => _pictures.LeastScale >= 1f; init => _pictures.LeastScale = value ? 1f : 0f; }
+
     internal RaylibGraphics(FramePlacement placement, HeadStart? headStart, PictureShapes shapes)
     {
         _placement = placement;
@@ -194,10 +197,12 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
         }
         NoteLayerPicture(texture.Id, t.Id);
         if (!TryCopy(texture, t, center, size, rotationDegrees, tint))
-            DrawPicture(texture, t, center, size, rotationDegrees, tint, _frame.Scale);
+            DrawPicture(texture, t, center, size, rotationDegrees, tint, _frame.Scale, _frame.Box.Scale);
     }
 
-    private void DrawPicture(TextureHandle texture, Texture2D t, Vector2 center, Vector2 size, float rotationDegrees, Color tint, float scale)
+    /// <summary>Draws a picture at <paramref name="scale"/> target pixels a unit; its mipmaps are asked for as it is
+    /// drawn in the window, at <paramref name="windowScale"/> window pixels a unit.</summary>
+    private void DrawPicture(TextureHandle texture, Texture2D t, Vector2 center, Vector2 size, float rotationDegrees, Color tint, float scale, float windowScale)
     {
         Blend(premultiplied: false);
         var abs = Vector2.Abs(size);
@@ -209,7 +214,7 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
             {
                 DrawnInParts++;
                 DrawLayout(t, layout, center - abs / 2f, abs, ToRaylib(tint));
-                _pictures.MipmapWhenSmall(texture.Id, t, abs, scale);
+                _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);
                 return;
             }
             if (layout.Cropped && rotationDegrees == 0f)
@@ -221,7 +226,7 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
                 Rlgl.Scalef(size.X < 0 ? -1f : 1f, size.Y < 0 ? -1f : 1f, 1f);
                 DrawLayout(t, layout, -abs / 2f, abs, ToRaylib(tint));
                 Rlgl.PopMatrix();
-                _pictures.MipmapWhenSmall(texture.Id, t, abs, scale);
+                _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);
                 return;
             }
             // Turned, parts that meet another part's side part-way would not meet exactly (a seam of single
@@ -229,7 +234,7 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
             if (layout.Cropped) t = _pictures.Uncrop(texture.Id, t);
         }
         Textured();
-        _pictures.MipmapWhenSmall(texture.Id, t, abs, scale);
+        _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);
         // A negative size mirrors the picture: flip the source, keep the destination positive.
         var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
         RL.DrawTexturePro(t, source, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
@@ -242,6 +247,7 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
             NoteLayerPicture(texture.Id, 0);
             return;
         }
+        _pictures.KeepFullSize(texture.Id);
         if (_pictures.LayoutOf(texture.Id) is { Cropped: true }) t = _pictures.Uncrop(texture.Id, t);
         NoteLayerPicture(texture.Id, t.Id);
         Blend(premultiplied: false);

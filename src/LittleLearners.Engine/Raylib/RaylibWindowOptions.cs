@@ -17,4 +17,7 @@ public sealed record RaylibWindowOptions
     public string? DataFolder { get; init; }
     /// <summary>Pictures and fonts the program started on before the window opened, for the window to take.</summary>
     public HeadStart? HeadStart { get; init; }
+    /// <summary>Pictures keep the detail a screenshot (the frame at its full logical size) reads, whatever the
+    /// window's size: for runs that take screenshots. Otherwise a picture keeps only what the window reads.</summary>
+    public bool ScreenshotDetail { get; init; }
 }

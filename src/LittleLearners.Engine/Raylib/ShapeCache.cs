@@ -76,7 +76,7 @@ internal static class ShapeCache
     }
 
     /// <summary>A file's length and time of writing, or null when it cannot be read.</summary>
-    private static string? Stamp(string path)
+    internal static string? Stamp(string path)
     {
         try
         {

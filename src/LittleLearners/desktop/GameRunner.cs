@@ -56,7 +56,8 @@ public static class GameRunner
         }
 
         var log = new TraceLog(trace, error);
-        var headStart = new HeadStart();
+        // A played script may take screenshots, which keep every picture's detail (see OpenWindow).
+        var headStart = new HeadStart(options.ScriptPath is null ? options.DataDir : null);
         var reading = Ahead(assets, whileWindowOpens is null ? null : a => whileWindowOpens(a, headStart), () => ProgramServices.CreateSettings(options, trace, log));
         using var backend = OpenWindow(options, headStart, error);
         // Read to the end even without a window: the reading may be moving a damaged file aside.
@@ -149,6 +150,8 @@ public static class GameRunner
                 Fullscreen = options.Fullscreen,
                 DataFolder = options.DataDir,
                 HeadStart = headStart,
+                // A played script may take screenshots: they show the pictures' full detail.
+                ScreenshotDetail = options.ScriptPath is not null,
             });
         }
         catch (InvalidOperationException ex)
