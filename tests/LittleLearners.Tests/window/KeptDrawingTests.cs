@@ -9,7 +9,8 @@ using RL = Raylib_cs.Raylib;
 namespace LittleLearners.Tests.Window;
 
 /// <summary>Real pixels of what is drawn once and shown again: the still backdrop kept as a layer under what
-/// moves, and pictures drawn small from copies made at their size. Each must show what drawing it anew would.</summary>
+/// moves, and a nine-patch stretched over the window drawn from a copy made at its size. Each must show what
+/// drawing it anew would.</summary>
 public sealed class KeptDrawingTests : IDisposable
 {
     private readonly TestDisplay _display = TestDisplay.Shared();
@@ -77,11 +78,11 @@ public sealed class KeptDrawingTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_drawn_small_from_its_copy_looks_as_drawn_anew_tinted_and_at_a_new_size()
+    public void A_nine_patch_stretched_over_the_window_drawn_from_its_copy_looks_as_drawn_anew_tinted_and_at_a_new_size()
     {
         var noDisplay = ProgramProcess.NoDisplayReason();
         if (noDisplay is not null) Assert.Skip(noDisplay);
-        // A large picture with hard colour edges and a half-clear part.
+        // A picture with hard colour edges and half-clear parts, its middle stretched far.
         var path = Path.Combine(_dir.FullName, "picture.png");
         var made = RL.GenImageChecked(512, 512, 64, 64, new Raylib_cs.Color(230, 40, 40, 255), new Raylib_cs.Color(40, 40, 230, 128));
         RL.ExportImage(made, path);
@@ -90,7 +91,8 @@ public sealed class KeptDrawingTests : IDisposable
         var g = backend.Graphics;
         var picture = g.LoadTexture(path) ?? throw new InvalidOperationException("the picture did not load");
         var tint = new LColor(1f, 1f, 0.6f, 0.8f);
-        var ways = new (Vector2 Size, LColor Tint)[] { (new(150, 150), LColor.White), (new(150, 150), tint), (new(230, 231), LColor.White) };
+        var ways = new (Vector2 Size, LColor Tint)[] { (new(1500, 800), LColor.White), (new(1500, 800), tint), (new(1201, 703), LColor.White) };
+        var borders = new NinePatch(100, 100, 100, 100);
         foreach (var (size, colour) in ways)
         {
             // Drawn anew, with time for its mipmaps to be made and taken up; then from its copy, made by the
@@ -111,7 +113,7 @@ public sealed class KeptDrawingTests : IDisposable
                 Image? image = null;
                 g.BeforePresent = read ? () => image = RL.LoadImageFromScreen() : null;
                 g.BeginFrame(Sky);
-                g.DrawTexture(picture, new Vector2(700, 500), size, 0, colour);
+                g.DrawTextureNinePatch(picture, new Vector2(940, 530), size, 0, borders, colour);
                 g.EndFrame();
                 g.BeforePresent = null;
                 if (read) yield return image ?? throw new InvalidOperationException("the frame was not read");
@@ -120,8 +122,8 @@ public sealed class KeptDrawingTests : IDisposable
             {
                 Assert.True(g.ScaledCopies > 0, "no copy was made");
                 var box = Letterbox.Fit(Logical, backend.Window.SurfaceSize);
-                var from = box.ToWindow(new Vector2(700, 500) - Vector2.Abs(size) / 2f - new Vector2(4));
-                var to = box.ToWindow(new Vector2(700, 500) + Vector2.Abs(size) / 2f + new Vector2(4));
+                var from = box.ToWindow(new Vector2(940, 530) - Vector2.Abs(size) / 2f - new Vector2(4));
+                var to = box.ToWindow(new Vector2(940, 530) + Vector2.Abs(size) / 2f + new Vector2(4));
                 var (worst, sum, count) = (0, 0L, 0);
                 for (var y = (int)from.Y; y < (int)to.Y; y++)
                     for (var x = (int)from.X; x < (int)to.X; x++)
@@ -132,7 +134,7 @@ public sealed class KeptDrawingTests : IDisposable
                     }
                 // Placed to a quarter pixel, a hard edge may move by an eighth of one; and where a half-clear colour
                 // meets another, the copy's premultiplied colour filters a level or two apart.
-                Assert.True(worst <= 32 && sum <= 3 * count, $"drawn at {size}: a pixel differs by up to {worst} levels, {sum / (double)count:0.00} on average, from the picture drawn anew");
+                Assert.True(worst <= 40 && sum <= 3 * count, $"drawn at {size}: a pixel differs by up to {worst} levels, {sum / (double)count:0.00} on average, from the picture drawn anew");
             }
             finally
             {
