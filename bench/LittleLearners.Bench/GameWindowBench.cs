@@ -18,11 +18,12 @@ internal static class GameWindowBench
         sampler.Print();
     });
 
-    /// <summary>Frames per second of every scene, a second after it opened.</summary>
-    public static int Scenes(double seconds) => WithGame((game, scenes) =>
+    /// <summary>Frames per second of every scene (or of those named), a second after it opened.</summary>
+    public static int Scenes(double seconds, string[] only) => WithGame((game, scenes) =>
     {
         foreach (var scene in scenes)
         {
+            if (only.Length > 0 && !only.Contains(scene.Name, StringComparer.Ordinal)) continue;
             game.Scenes.LoadNow(scene.Name);
             var sampler = new FrameSampler(seconds, warmUp: 1.0);
             while (!sampler.Done) Step(game, sampler);

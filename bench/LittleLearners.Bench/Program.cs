@@ -36,7 +36,7 @@ public static class Program
             case ["--idle-menu", var s]: return BareWindow.Menu(Seconds(s));
             case ["--idle-clear", var s]: return BareWindow.Clear(Seconds(s));
             case ["--idle-game", var s]: return GameWindowBench.Idle(Seconds(s));
-            case ["--scene-fps", var s]: return GameWindowBench.Scenes(Seconds(s));
+            case ["--scene-fps", var s, .. var only]: return GameWindowBench.Scenes(Seconds(s), only);
             case ["--activity-entry"]: return ActivityEntryBench.RunAlone();
             case ["--sound-and-tours"]:
                 AudioFigures.Print(Row, DisplayProbe.Connect().Problem is null);

@@ -27,6 +27,18 @@ public interface IGraphicsDevice
     void CaptureNextFrame() { }
 
     void BeginFrame(Color clear);
+
+    /// <summary>Begins a frame whose calls up to <see cref="EndLayer"/> are also kept, as a layer that
+    /// <see cref="BeginFrameOnLayer"/> shows again without drawing them. False, with nothing begun, where the
+    /// device keeps no layer (or not for this frame).</summary>
+    bool BeginFrameInLayer(Color clear) => false;
+
+    /// <summary>Ends the layer begun with <see cref="BeginFrameInLayer"/>; the frame goes on over it.</summary>
+    void EndLayer() { }
+
+    /// <summary>Begins a frame with the layer kept last, as its calls drew it then. False, with nothing begun,
+    /// when that layer is gone or would now look different (a new window size, a picture that changed).</summary>
+    bool BeginFrameOnLayer() => false;
     /// <summary>Draws a texture centred at <paramref name="center"/>, size in pixels, rotated clockwise on screen.</summary>
     void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint);
     void DrawCircle(Vector2 center, float radius, Color color);

@@ -4,8 +4,10 @@ using LittleLearners.Engine.Backend;
 namespace LittleLearners.Engine;
 
 /// <summary>Takes a frame's drawing calls and hands them to the device only when they differ from the last
-/// frame's: a frame that would draw exactly what is already on screen is not drawn again. Everything but
-/// drawing goes straight through.</summary>
+/// frame's: a frame that would draw exactly what is already on screen is not drawn again. The calls a frame
+/// starts with that stayed the same for a while (a sky behind drifting clouds) are kept by a device that can
+/// as a layer, drawn once and shown again while they stay the same. Everything but drawing goes straight
+/// through.</summary>
 internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 {
     private enum Op : byte { Texture, NinePatch, Circle, Ring, Rectangle, Fan, Band, Line, Text }
@@ -23,6 +25,20 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
     private Color _clear;
     private Color _lastClear;
     private bool _hasLast;
+    // For each call, for how many frames in a row it and every call before it stayed the same.
+    private readonly List<int> _ages = [];
+    // The calls the device keeps as a layer (none when empty).
+    private readonly List<Call> _layerCalls = [];
+    private readonly List<Vector2> _layerPoints = [];
+    private Color _layerClear;
+
+    /// <summary>Frames a frame's first calls stay the same before they are kept as a layer, and before a layer
+    /// kept grows by the calls after it (so that what starts and stops moving does not rebuild it often).</summary>
+    internal const int LayerAfter = 8;
+    internal const int LayerGrowsAfter = 60;
+
+    /// <summary>How many calls the last frame drawn took from the layer (tests see it was used).</summary>
+    internal int FromLayer { get; private set; }
 
     public int Width => device.Width;
     public int Height => device.Height;
@@ -41,10 +57,10 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
     /// True when it was drawn.</summary>
     public bool Present(bool force)
     {
-        var same = _hasLast && _clear == _lastClear && _calls.Count == _lastCalls.Count && _points.Count == _lastPoints.Count
-            && System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints))
-            && SameCalls();
+        var kept = _hasLast && _clear == _lastClear ? Common(_calls, _points, _lastCalls, _lastPoints) : 0;
+        var same = kept == _calls.Count && _calls.Count == _lastCalls.Count;
         _hasLast = true;
+        Age(kept);
         if (same && !force) return false;
         Replay();
         return true;
@@ -53,18 +69,79 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
     /// <summary>The next frame is drawn whatever it shows (the device lost what it showed).</summary>
     public void Forget() => _hasLast = false;
 
-    private bool SameCalls()
+    /// <summary>How many calls the two frames start with alike.</summary>
+    private static int Common(List<Call> a, List<Vector2> aPoints, List<Call> b, List<Vector2> bPoints)
+    {
+        var n = Math.Min(a.Count, b.Count);
+        for (var i = 0; i < n; i++)
+        {
+            var (x, y) = (a[i], b[i]);
+            if (!x.Equals(y)) return i;
+            if (x.Count > 0 && !System.Runtime.InteropServices.CollectionsMarshal.AsSpan(aPoints).Slice(x.From, x.Count)
+                    .SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bPoints).Slice(y.From, y.Count)))
+                return i;
+        }
+        return n;
+    }
+
+    private void Age(int kept)
     {
         for (var i = 0; i < _calls.Count; i++)
-            if (!_calls[i].Equals(_lastCalls[i])) return false;
-        return true;
+        {
+            if (i == _ages.Count) _ages.Add(0);
+            _ages[i] = i < kept ? _ages[i] + 1 : 0;
+        }
+    }
+
+    /// <summary>How many first calls stayed the same for this many frames; text stays out (a font may still
+    /// change under the same call).</summary>
+    private int SteadyFor(int frames)
+    {
+        var n = 0;
+        while (n < _calls.Count && _ages[n] >= frames && _calls[n].Op != Op.Text) n++;
+        return n;
     }
 
     private void Replay()
     {
-        device.BeginFrame(_clear);
+        var from = 0;
+        var layer = _layerCalls.Count;
+        var onLayer = layer > 0 && _clear == _layerClear && Common(_calls, _points, _layerCalls, _layerPoints) == layer;
+        // A layer still the same grows only by calls that stayed the same for long; one the device lost is
+        // drawn again at once.
+        var steady = onLayer ? Math.Max(layer, SteadyFor(LayerGrowsAfter)) : SteadyFor(LayerAfter);
+        if (onLayer && steady == layer && device.BeginFrameOnLayer()) from = layer;
+        else if (steady > 0 && device.BeginFrameInLayer(_clear))
+        {
+            _layerCalls.Clear();
+            Draw(0, steady);
+            device.EndLayer();
+            Keep(steady);
+            from = steady;
+        }
+        else
+        {
+            _layerCalls.Clear();
+            device.BeginFrame(_clear);
+        }
+        FromLayer = from;
+        Draw(from, _calls.Count);
+        device.EndFrame();
+    }
+
+    private void Keep(int count)
+    {
+        _layerCalls.Clear();
+        _layerPoints.Clear();
+        _layerPoints.AddRange(_points);
+        _layerCalls.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[..count]);
+        _layerClear = _clear;
+    }
+
+    private void Draw(int from, int to)
+    {
         var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
-        foreach (var c in _calls)
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[from..to])
         {
             switch (c.Op)
             {
@@ -79,7 +156,6 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
                 case Op.Text: device.DrawText((FontHandle?)c.Asset, c.Text!, Xy(c.A), c.A.Z, c.Color); break;
             }
         }
-        device.EndFrame();
     }
 
     private static Vector2 Xy(Vector4 v) => new(v.X, v.Y);

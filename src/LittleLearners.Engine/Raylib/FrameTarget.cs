@@ -7,11 +7,23 @@ namespace LittleLearners.Engine.Raylib;
 
 /// <summary>Where a frame is drawn: straight into the window, scaled and centred by a transform (so a frame
 /// costs only the window's own pixels), or, for a frame that is to be saved as a screenshot, into a
-/// logical-size render texture that is then shown from there.</summary>
+/// logical-size render texture that is then shown from there. A frame's first calls can be kept in a
+/// window-size layer, copied into the window again at the next frames instead of being drawn again.</summary>
 internal sealed class FrameTarget(FramePlacement placement) : IDisposable
 {
     private RenderTexture2D? _target;
+    private RenderTexture2D? _layer;
+    // The surface the layer was drawn for; none while it holds nothing.
+    private Vector2 _layerSurface;
     private readonly BarFill _bars = new();
+    private Shader? _copy;
+    private const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        """;
 
     /// <summary>Where the frame being drawn (or the last one finished) sits in the window.</summary>
     public Letterbox Box { get; private set; }
@@ -41,6 +53,99 @@ internal sealed class FrameTarget(FramePlacement placement) : IDisposable
         // The whole window in the scene's colour (a clipped clear would cost a full-window draw under
         // software GL); the bars are drawn over whatever spilled onto them at the end.
         RL.ClearBackground(clear);
+        PlaceFrame();
+    }
+
+    /// <summary>Whether the layer kept is for the window as it is now.</summary>
+    public bool HasLayer => _layer is not null && _layerSurface != Vector2.Zero && _layerSurface == placement.Surface;
+
+    /// <summary>Begins a window frame drawn into the layer, as it would be into the window; false when the
+    /// layer cannot be made.</summary>
+    public bool BeginLayer(RColor clear)
+    {
+        var surface = placement.Surface;
+        if (surface.X < 1 || surface.Y < 1) return false;
+        if (_layer is { } old && (old.Texture.Width != (int)surface.X || old.Texture.Height != (int)surface.Y))
+        {
+            RL.UnloadRenderTexture(old);
+            _layer = null;
+        }
+        _layerSurface = Vector2.Zero;
+        if (_layer is null)
+        {
+            var layer = RL.LoadRenderTexture((int)surface.X, (int)surface.Y);
+            if (!RL.IsRenderTextureValid(layer)) return false;
+            // Copied pixel for pixel: nothing to filter.
+            RL.SetTextureFilter(layer.Texture, TextureFilter.Point);
+            _layer = layer;
+        }
+        Captured = false;
+        Box = placement.Now;
+        RL.BeginDrawing();
+        RL.BeginTextureMode(_layer.Value);
+        RL.ClearBackground(clear);
+        PlaceFrame();
+        return true;
+    }
+
+    /// <summary>Ends the layer's calls: kept, the frame goes on in the window over a copy of it.</summary>
+    public void EndLayer(bool keep)
+    {
+        Rlgl.PopMatrix();
+        RL.EndTextureMode();
+        FitViewport(placement.Surface);
+        if (keep)
+        {
+            _layerSurface = placement.Surface;
+            CopyLayer();
+        }
+        PlaceFrame();
+    }
+
+    /// <summary>Begins a window frame with the layer kept; false when it is not for the window as it is now.</summary>
+    public bool BeginOnLayer()
+    {
+        if (!HasLayer) return false;
+        Captured = false;
+        Box = placement.Now;
+        RL.BeginDrawing();
+        FitViewport(placement.Surface);
+        // The layer covers the whole window: no clear.
+        CopyLayer();
+        PlaceFrame();
+        return true;
+    }
+
+    /// <summary>Leaves the frame's placement, for a drawing into a texture of its own.</summary>
+    public void Suspend() => Rlgl.PopMatrix();
+
+    /// <summary>Back to drawing the frame into the window after <see cref="Suspend"/>.</summary>
+    public void Resume()
+    {
+        FitViewport(placement.Surface);
+        PlaceFrame();
+    }
+
+    // Straight copy: blending off, so that the layer's pixels replace the window's, at one texel a pixel.
+    private void CopyLayer()
+    {
+        var layer = _layer!.Value;
+        var (w, h) = (layer.Texture.Width, layer.Texture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        _copy ??= RL.LoadShaderFromMemory(null, CopyFragment);
+        // A shader that only reads the texture: cheaper per pixel under software GL than raylib's own.
+        var own = RL.IsShaderValid(_copy.Value);
+        if (own) RL.BeginShaderMode(_copy.Value);
+        // Render textures are stored upside down: a negative source height flips them back.
+        RL.DrawTexturePro(layer.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        if (own) RL.EndShaderMode();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void PlaceFrame()
+    {
         Rlgl.PushMatrix();
         Rlgl.Translatef(Box.Offset.X, Box.Offset.Y, 0f);
         Rlgl.Scalef(Box.Scale, Box.Scale, 1f);
@@ -95,6 +200,10 @@ internal sealed class FrameTarget(FramePlacement placement) : IDisposable
     {
         if (_target is { } target) RL.UnloadRenderTexture(target);
         _target = null;
+        if (_layer is { } layer) RL.UnloadRenderTexture(layer);
+        _layer = null;
+        if (_copy is { } copy) RL.UnloadShader(copy);
+        _copy = null;
     }
 
     private static RenderTexture2D LoadTarget(Vector2 logical)

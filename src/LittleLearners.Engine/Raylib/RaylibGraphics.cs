@@ -9,7 +9,7 @@ namespace LittleLearners.Engine.Raylib;
 /// <summary>Draws the game's fixed logical frame into the window (see <see cref="FrameTarget"/>): pictures
 /// through <see cref="PicturePipeline"/>, shapes with smooth edges (<see cref="SmoothShapes"/>), text
 /// (<see cref="FontShelf"/>); screenshots are written off the frame loop (<see cref="Screenshots"/>).</summary>
-public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
+public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
 {
     // OpenGL blend factors and equation, as rlgl takes them.
     private const int GlOne = 1;
@@ -28,6 +28,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private bool _shown;
     private bool _inFrame;
     private bool _captureNext;
+    // Drawing the layer, and the pictures it drew: the picture, its texture then (0 for none) and its layout.
+    private bool _inLayer;
+    private bool _premultiplied;
+    private readonly ScaledPictures _scaled = new();
+    private readonly List<(int Id, uint Texture, PictureLayout? Layout)> _layerPictures = [];
 
     // Shapes need no picture: shaders that read none cost less per pixel under software GL. One draws flat
     // colour; one fades a shape's edge where the texture coordinates' y (rim widths inside the edge, see
@@ -89,7 +94,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         _disc = RL.LoadShaderFromMemory(null, DiscFragment);
         // A driver that does not take the shaders draws with its own: shapes then keep their rims.
         _shapes.RoundEdges = Own(_flat) && Own(_fade) && Own(_disc);
-        _shapes.BeforeShape = kind => Use(kind switch
+        _shapes.BeforeShape = kind => UseShape(kind switch
         {
             SmoothShapes.Shading.Fade => _fade,
             SmoothShapes.Shading.Disc => _disc,
@@ -110,6 +115,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         get => _pictures.Watch;
         set => _pictures.Watch = value;
     }
+
+    /// <summary>How many copies of pictures drawn small are kept, and whether they are drawn (tests compare
+    /// them with the pictures drawn anew).</summary>
+    internal int ScaledCopies => _scaled.Count;
+    internal bool DrawsCopies { get; set; } = true;
 
     /// <summary>How many pictures were drawn as graded strips or in parts (tests see the quicker way was taken).</summary>
     internal int DrawnInParts { get; private set; }
@@ -137,7 +147,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public TextureHandle? LoadTexture(string path) => _pictures.Load(path);
 
-    public void UnloadTexture(TextureHandle texture) => _pictures.Unload(texture);
+    public void UnloadTexture(TextureHandle texture)
+    {
+        _scaled.Forget(texture.Id);
+        _pictures.Unload(texture);
+    }
 
     public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints) => _fonts.Load(path, pixelSize, codepoints);
 
@@ -148,34 +162,59 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void BeginFrame(Color clear)
     {
-        // A frame that failed half-way is closed first, so one fault cannot leave the drawing state wrong.
-        if (_inFrame) CloseFrame();
+        Starting();
         var captured = _captureNext;
         _captureNext = false;
-        _pictures.FrameStarts();
         _frame.Begin(captured, ToRaylib(clear));
+        Started();
+    }
+
+    private void Starting()
+    {
+        // A frame that failed half-way is closed first, so one fault cannot leave the drawing state wrong.
+        if (_inFrame) CloseFrame();
+        _pictures.FrameStarts();
+    }
+
+    private void Started()
+    {
         // Shapes fade out over one window pixel, whatever the scale.
-        _shapes.Feather = captured ? 1f : 1f / MathF.Max(_frame.Box.Scale, 1e-3f);
+        _shapes.Feather = _frame.Captured ? 1f : 1f / MathF.Max(_frame.Box.Scale, 1e-3f);
         _inFrame = true;
         // Ordinary alpha blending for colour, but alpha adds up towards opaque: the frame stays opaque
         // where half-transparent things were drawn (else they show darker in screenshots).
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
+        _premultiplied = false;
     }
 
     public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
-        if (!_pictures.TryTexture(texture.Id, out var t, whole: rotationDegrees != 0f)) return;
+        if (!_pictures.TryTexture(texture.Id, out var t, whole: rotationDegrees != 0f))
+        {
+            NoteLayerPicture(texture.Id, 0);
+            return;
+        }
+        NoteLayerPicture(texture.Id, t.Id);
+        if (!TryCopy(texture, t, center, size, rotationDegrees, tint))
+            DrawPicture(texture, t, center, size, rotationDegrees, tint, _frame.Scale, _frame.Box.Scale);
+    }
+
+    /// <summary>Draws a picture at <paramref name="scale"/> target pixels a unit; its mipmaps are asked for as it is
+    /// drawn in the window, at <paramref name="windowScale"/> window pixels a unit.</summary>
+    private void DrawPicture(TextureHandle texture, Texture2D t, Vector2 center, Vector2 size, float rotationDegrees, Color tint, float scale, float windowScale)
+    {
+        Blend(premultiplied: false);
         var abs = Vector2.Abs(size);
         if (_pictures.LayoutOf(texture.Id) is { } layout)
         {
             // Upright and not minified (where mipmaps would take over, reading further), plain rows are drawn as
             // graded strips and a mostly clear picture only where it shows.
-            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !PictureMipmaps.Minified(layout.Picture, abs, _frame.Scale)))
+            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !PictureMipmaps.Minified(layout.Picture, abs, scale)))
             {
                 DrawnInParts++;
                 DrawLayout(t, layout, center - abs / 2f, abs, ToRaylib(tint));
-                _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Box.Scale);
+                _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);
                 return;
             }
             if (layout.Cropped && rotationDegrees == 0f)
@@ -187,7 +226,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
                 Rlgl.Scalef(size.X < 0 ? -1f : 1f, size.Y < 0 ? -1f : 1f, 1f);
                 DrawLayout(t, layout, -abs / 2f, abs, ToRaylib(tint));
                 Rlgl.PopMatrix();
-                _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Box.Scale);
+                _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);
                 return;
             }
             // Turned, parts that meet another part's side part-way would not meet exactly (a seam of single
@@ -195,7 +234,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             if (layout.Cropped) t = _pictures.Uncrop(texture.Id, t);
         }
         Textured();
-        _pictures.MipmapWhenSmall(texture.Id, t, abs, _frame.Box.Scale);
+        _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);
         // A negative size mirrors the picture: flip the source, keep the destination positive.
         var source = new Rectangle(0, 0, size.X < 0 ? -t.Width : t.Width, size.Y < 0 ? -t.Height : t.Height);
         RL.DrawTexturePro(t, source, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
@@ -203,9 +242,15 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint)
     {
-        if (!_pictures.TryTexture(texture.Id, out var t, whole: true)) return;
+        if (!_pictures.TryTexture(texture.Id, out var t, whole: true))
+        {
+            NoteLayerPicture(texture.Id, 0);
+            return;
+        }
         _pictures.KeepFullSize(texture.Id);
         if (_pictures.LayoutOf(texture.Id) is { Cropped: true }) t = _pictures.Uncrop(texture.Id, t);
+        NoteLayerPicture(texture.Id, t.Id);
+        Blend(premultiplied: false);
         Textured();
         if (!borders.FitsIn(t.Width, t.Height))
         {
@@ -219,6 +264,22 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             Layout = NPatchLayout.NinePatch,
         };
         var abs = Vector2.Abs(size);
+        var scale = _frame.Scale;
+        // Stretched over a large part of the window, a nine-patch reads its picture magnified: from a copy at the
+        // size drawn it is read one texel a pixel.
+        var (at, phase) = Placed(center, abs);
+        if (!_frame.Captured && DrawsCopies && rotationDegrees == 0f && size.X > 0 && size.Y > 0
+            && CopyOf(new ScaledPictures.Key(texture.Id, abs.X * scale, abs.Y * scale, phase, borders), t.Id, null, () =>
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(scale, scale, 1f);
+            RL.DrawTextureNPatch(t, info, new Rectangle(0, 0, abs.X, abs.Y), abs / 2f, 0f, RColor.White);
+            Rlgl.PopMatrix();
+        }) is { } copy)
+        {
+            DrawCopy(copy, at, tint);
+            return;
+        }
         // Smaller than its corners, raylib shrinks the corners to fit.
         RL.DrawTextureNPatch(t, info, new Rectangle(center.X, center.Y, abs.X, abs.Y), abs / 2f, rotationDegrees, ToRaylib(tint));
     }
@@ -240,6 +301,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void DrawText(FontHandle? font, string text, Vector2 topLeft, float pixelSize, Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
+        Blend(premultiplied: false);
         Textured();
         _fonts.Draw(font, text, topLeft, pixelSize, ToRaylib(color));
     }
@@ -252,6 +314,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!_inFrame) BeginFrame(Color.Black);
         CloseFrame();
         _frame.PresentCaptured();
+        _scaled.FrameEnds();
         _pictures.Shown();
         if (_shown) return;
         _shown = true;
@@ -282,6 +345,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         // Screenshots still being written are finished first.
         _screenshots.Finish();
+        _scaled.Dispose();
         _pictures.Dispose();
         _fonts.Dispose();
         RL.UnloadShader(_flat);
@@ -300,6 +364,12 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.BeginShaderMode(shader);
     }
 
+    private void UseShape(Shader shader)
+    {
+        Blend(premultiplied: false);
+        Use(shader);
+    }
+
     /// <summary>Back to raylib's own shader, which reads pictures.</summary>
     private void Textured()
     {
@@ -310,6 +380,14 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     private void CloseFrame()
     {
+        Blend(premultiplied: false);
+        // A layer never ended (a frame that failed half-way) is not kept.
+        if (_inLayer)
+        {
+            _inLayer = false;
+            Textured();
+            _frame.EndLayer(keep: false);
+        }
         Textured();
         RL.EndBlendMode();
         _frame.Close();
@@ -317,6 +395,24 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     }
 
     private void DrawLayout(Texture2D t, PictureLayout layout, Vector2 topLeft, Vector2 size, RColor tint)
+    {
+        // Plain rows are found only in opaque pictures: drawn opaque, blending would change nothing, and software
+        // GL then neither reads the pixels under it nor draws what it hides.
+        var opaque = layout.Plain is not null && tint.A == 255;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        DrawParts(t, layout, topLeft, size, tint);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    private void DrawParts(Texture2D t, PictureLayout layout, Vector2 topLeft, Vector2 size, RColor tint)
     {
         if (layout.Plain is { } plain)
         {

@@ -25,9 +25,10 @@ public static class ShellArt
         b.Add(new Entity("sky").With(new SpriteRenderer(AssetCatalog.Backgrounds.Sky, ViewWidth, ViewHeight) { SortingOrder = -100 }));
         b.Add(Cloud("cloudLeft", new Vector3(-5.2f, 4.2f, 0), 3.6f, 0.05f));
         b.Add(Cloud("cloudRight", new Vector3(2.4f, 4.5f, 0), 2.8f, 0.07f));
-        // At its own shape, its top at y = GrassTop; the rest lies below the view.
+        // At its own shape, its top at y = GrassTop; the rest lies below the view. Under the clouds, which drift
+        // far above it: the sky and the grass, which never move, are then drawn once and kept.
         b.Add(new Entity("grass") { LocalPosition = new Vector3(0, GrassTop - GrassHeight / 2f, 0) }
-            .With(new SpriteRenderer(AssetCatalog.Backgrounds.Grass, ViewWidth, GrassHeight) { SortingOrder = -80 }));
+            .With(new SpriteRenderer(AssetCatalog.Backgrounds.Grass, ViewWidth, GrassHeight) { SortingOrder = -95 }));
     }
 
     private static Entity Cloud(string name, Vector3 position, float width, float speed)
