@@ -56,8 +56,9 @@ public sealed class BalloonStage
 
         // A little larger than the view, so a shake never shows its edge; its own shape, so never stretched.
         b.Add(Ui.Sprite("sky", AssetCatalog.Backgrounds.Sky, (2f * ViewHalfHeight + 0.6f) * 16f / 9f, centre));
-        // Behind the pane, as seen through a window: only the sky under them is drawn once and kept.
-        var clouds = b.Add(Ui.Sprite("clouds", AssetCatalog.Backgrounds.Clouds, 2f * ViewHalfWidth, centre + new Vector3(0f, 2.8f, 0f), sortingOrder: 1));
+        // Above the pane (its faint white hardly changes white clouds): the sky and the pane, which never move,
+        // are then drawn once and kept, under the drifting clouds.
+        var clouds = b.Add(Ui.Sprite("clouds", AssetCatalog.Backgrounds.Clouds, 2f * ViewHalfWidth, centre + new Vector3(0f, 2.8f, 0f), sortingOrder: 6));
         clouds.Add(new Animator { Kind = AnimationKind.Float, Amount = 0.25f, Speed = 0.06f });
 
         var glass = b.Add(new Entity("glass") { LocalPosition = centre });
