@@ -73,8 +73,8 @@ internal sealed class FrameTarget(FramePlacement placement) : IDisposable
         _layerSurface = Vector2.Zero;
         if (_layer is null)
         {
-            var layer = RL.LoadRenderTexture((int)surface.X, (int)surface.Y);
-            if (!RL.IsRenderTextureValid(layer)) return false;
+            var layer = ColourTarget.Load((int)surface.X, (int)surface.Y);
+            if (!ColourTarget.IsValid(layer)) return false;
             // Copied pixel for pixel: nothing to filter.
             RL.SetTextureFilter(layer.Texture, TextureFilter.Point);
             _layer = layer;
@@ -208,7 +208,7 @@ internal sealed class FrameTarget(FramePlacement placement) : IDisposable
 
     private static RenderTexture2D LoadTarget(Vector2 logical)
     {
-        var target = RL.LoadRenderTexture((int)logical.X, (int)logical.Y);
+        var target = ColourTarget.Load((int)logical.X, (int)logical.Y);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         return target;
     }

@@ -70,8 +70,8 @@ internal sealed class ScaledPictures : IDisposable
         if (!seenBefore || !canMake || _made >= MadePerFrame || !Fits(key)) return null;
         var w = (int)MathF.Ceiling(key.Width + key.Phase.X) + 2 * Border;
         var h = (int)MathF.Ceiling(key.Height + key.Phase.Y) + 2 * Border;
-        var target = RL.LoadRenderTexture(w, h);
-        if (!RL.IsRenderTextureValid(target)) return null;
+        var target = ColourTarget.Load(w, h);
+        if (!ColourTarget.IsValid(target)) return null;
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         _made++;
         before();
