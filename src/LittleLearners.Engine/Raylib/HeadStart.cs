@@ -34,16 +34,14 @@ public sealed class HeadStart(string? dataFolder = null)
     /// levels, or the parts of it that show), so that the whole picture is held by this worker alone.</summary>
     private DecodedPicture Decode(string path, int level)
     {
-        if (level > 0) return DecodedPicture.Read(path, level);
-        var image = AssetCheck.Passes(path) ? RL.LoadImage(path) : default;
-        var (width, height) = (image.Width, image.Height);
-        if (!RL.IsImageValid(image)) return new DecodedPicture(image, width, height);
-        if (dataFolder is not null && (long)width * height >= PlainRows.MinPixels
+        var decoded = DecodedPicture.Read(path, level);
+        var (width, height) = (decoded.Width, decoded.Height);
+        if (level == 0 && dataFolder is not null && RL.IsImageValid(decoded.Image) && (long)width * height >= PlainRows.MinPixels
             && _shapes.Value.TryGetValue(path, out var shape) && !shape.KeepWhole
             && PictureUpload.Pieces(shape, width, height) is { Count: > 0 } parts
-            && PictureUpload.Pack(image, shape.Plain, parts) is { } packed)
-            return new DecodedPicture(packed.Packed, width, height, packed.Layout);
-        return new DecodedPicture(image, width, height);
+            && PictureUpload.Pack(decoded.Image, shape.Plain, parts) is { } packed)
+            return decoded with { Image = packed.Packed, Layout = packed.Layout };
+        return decoded;
     }
 
     /// <summary>Starts baking a font the labels will use (a path under the assets folder).</summary>

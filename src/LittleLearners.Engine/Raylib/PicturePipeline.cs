@@ -32,7 +32,6 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     private readonly ConcurrentDictionary<string, Task<DecodedPicture>> _predecoding = new(StringComparer.Ordinal);
     private int _nextId;
     private bool _shown;
-    private bool _swapped;
     // The level each picture drawn small is kept from, as the last start left them and as they change.
     private Dictionary<string, int>? _kept;
     private bool _keptChanged;
@@ -64,9 +63,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     /// <summary>The level a picture was last kept from, here or at an earlier start; 0 when it keeps them all.</summary>
     private int KeptLevel(string path)
     {
-        if (LeastScale > 0f || shapes.Folder is not { } folder) return 0;
-        _kept ??= PictureLevelStore.Read(folder);
-        return _kept.GetValueOrDefault(path);
+        return LeastScale > 0f ? 0 : Kept()?.GetValueOrDefault(path) ?? 0;
     }
 
     public bool IsDecoded(string path) => !_predecoding.TryGetValue(path, out var task) || task.IsCompleted;
@@ -224,6 +221,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     /// frame loop), and the shapes found since taken up.</summary>
     public void FrameStarts()
     {
+        var swapped = false;
         for (var n = 0; n < PictureMipmaps.AtOnce && _mipmaps.TryTake(out var id, out var image); n++)
         {
             if (!RL.IsImageValid(image) || !_textures.TryGetValue(id, out var old))
@@ -237,16 +235,15 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
             _textures[id] = texture;
             // Whole now, with its mipmaps: drawn whole.
             _layouts.Remove(id);
-            _swapped = true;
+            swapped = true;
             if (_paths.TryGetValue(id, out var swappedPath) && _sizes.TryGetValue(id, out var size))
                 Keep(swappedPath, PictureMipmaps.LevelOf((int)size.X, texture.Width));
         }
         _mipmaps.StartMore();
-        if (_swapped)
+        if (swapped)
         {
             // The copies they replaced were freed inside the C heap, which keeps such holes resident: given
             // back each time, they are never all held at once.
-            _swapped = false;
             Task.Run(NativeHeap.Trim);
             SaveLevels();
         }
@@ -282,13 +279,15 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     /// <summary>Remembers the level a picture is kept from for the next start (none: it keeps them all).</summary>
     private void Keep(string path, int level)
     {
-        if (shapes.Folder is not { } folder) return;
-        _kept ??= PictureLevelStore.Read(folder);
-        if (level > 0 ? _kept.TryGetValue(path, out var was) && was == level : !_kept.ContainsKey(path)) return;
-        if (level > 0) _kept[path] = level;
-        else _kept.Remove(path);
+        if (Kept() is not { } kept) return;
+        if (level > 0 ? kept.TryGetValue(path, out var was) && was == level : !kept.ContainsKey(path)) return;
+        if (level > 0) kept[path] = level;
+        else kept.Remove(path);
         _keptChanged = true;
     }
+
+    /// <summary>The levels kept, read from the data folder the first time they are wanted; null with no folder.</summary>
+    private Dictionary<string, int>? Kept() => shapes.Folder is { } folder ? _kept ??= PictureLevelStore.Read(folder) : null;
 
     private void SaveLevels()
     {
