@@ -24,6 +24,8 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     // Pictures drawn as graded strips where their rows are plain (see PlainRows), or only where they show
     // (see VisibleParts).
     private readonly Dictionary<int, PictureLayout> _layouts = [];
+    // Pictures that went up in parts, being decoded whole as they are now drawn turned.
+    private readonly Dictionary<int, Task<Image>> _uncropping = [];
     // Pictures decoded and not drawn yet.
     private readonly Dictionary<int, Image> _waiting = [];
     // Decoded all at once for a scene being built, taken by its loads.
@@ -157,8 +159,36 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         return true;
     }
 
-    /// <summary>A picture drawn turned or as a nine-patch (which stretches its borders) is uploaded whole now, and
-    /// at every later start.</summary>
+    /// <summary>A picture that went up in parts and is now drawn turned: decoded whole on a worker (false, and
+    /// its parts drawn turned meanwhile) and swapped in once ready (true, <paramref name="t"/> whole); it goes up
+    /// whole at every later start.</summary>
+    public bool TryUncrop(int id, ref Texture2D t)
+    {
+        if (_uncropping.TryGetValue(id, out var task))
+        {
+            if (!task.IsCompleted) return false;
+            _uncropping.Remove(id);
+            var image = task.Result;
+            var whole = RL.IsImageValid(image) ? PictureUpload.Upload(image) : default;
+            if (!RL.IsTextureValid(whole))
+            {
+                // Left in parts: a file that no longer decodes is not read again every frame.
+                _uncropping[id] = Task.FromResult(default(Image));
+                return false;
+            }
+            RL.UnloadTexture(t);
+            _textures[id] = t = whole;
+            _layouts.Remove(id);
+            return true;
+        }
+        if (!_paths.TryGetValue(id, out var path)) return false;
+        shapes.KeepWhole(path);
+        _uncropping[id] = Task.Run(() => AssetCheck.Passes(path) ? RL.LoadImage(path) : default);
+        return false;
+    }
+
+    /// <summary>A picture drawn as a nine-patch (which stretches its borders) is uploaded whole now, and at every
+    /// later start.</summary>
     public Texture2D Uncrop(int id, Texture2D cropped)
     {
         if (!_paths.TryGetValue(id, out var path)) return cropped;
@@ -181,6 +211,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         _packed.Remove(texture.Id);
         _mipmaps.Forget(texture.Id);
         _layouts.Remove(texture.Id);
+        if (_uncropping.Remove(texture.Id, out var uncropping)) uncropping.ContinueWith(t => RL.UnloadImage(t.Result), TaskScheduler.Default);
         var freed = false;
         if (_waiting.Remove(texture.Id, out var image))
         {
@@ -266,6 +297,8 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         shapes.Finish();
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
         foreach (var image in _waiting.Values) RL.UnloadImage(image);
+        foreach (var task in _uncropping.Values) RL.UnloadImage(task.Result);
+        _uncropping.Clear();
         foreach (var decoded in _decoded.Values) RL.UnloadImage(decoded.Image);
         foreach (var path in _predecoding.Keys)
             if (TakePredecoded(path) is { } ahead) RL.UnloadImage(ahead.Image);

@@ -203,9 +203,26 @@ public sealed class PictureLevelsTests : IDisposable
             var picture = g.LoadTexture(file)!;
             Assert.Equal((1920, 1080), (picture.Width, picture.Height));
             after = Upright(g, picture);
-            // Turned, it is drawn whole after all: decoded again.
-            turned = Frame(g, () => g.DrawTexture(picture, new Vector2(960, 540), new Vector2(1920, 1080), 20f, LColor.White));
-            Assert.Equal(1920L * 1080, g.TexturePixels);
+            // Turned, it is drawn whole after all: decoded again on a worker, its parts drawn turned meanwhile.
+            void Turned() => g.DrawTexture(picture, new Vector2(960, 540), new Vector2(1920, 1080), 20f, LColor.White);
+            var meanwhile = Frame(g, Turned);
+            DrawUntil(g, Turned, () => g.TexturePixels == 1920L * 1080);
+            turned = Frame(g, Turned);
+            try
+            {
+                var off = 0;
+                for (var y = 0; y < 720; y += 3)
+                    for (var x = 0; x < 1280; x += 3)
+                    {
+                        var (a, b) = (RL.GetImageColor(meanwhile, x, y), RL.GetImageColor(turned, x, y));
+                        if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 12) off++;
+                    }
+                Assert.True(off < 427 * 240 / 100, $"{off} pixels of the turned parts differ from the turned whole");
+            }
+            finally
+            {
+                RL.UnloadImage(meanwhile);
+            }
         }
         try
         {
