@@ -24,6 +24,8 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     // Pictures drawn as graded strips where their rows are plain (see PlainRows), or only where they show
     // (see VisibleParts).
     private readonly Dictionary<int, PictureLayout> _layouts = [];
+    // A picture's mipmaps going up a slice a frame.
+    private SlicedUpload? _slicing;
     // Pictures that went up in parts, being decoded whole as they are now drawn turned.
     private readonly Dictionary<int, Task<Image>> _uncropping = [];
     // Pictures decoded and not drawn yet.
@@ -211,6 +213,11 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         _packed.Remove(texture.Id);
         _mipmaps.Forget(texture.Id);
         _layouts.Remove(texture.Id);
+        if (_slicing?.Id == texture.Id)
+        {
+            _slicing.Dispose();
+            _slicing = null;
+        }
         if (_uncropping.Remove(texture.Id, out var uncropping)) uncropping.ContinueWith(t => RL.UnloadImage(t.Result), TaskScheduler.Default);
         var freed = false;
         if (_waiting.Remove(texture.Id, out var image))
@@ -248,27 +255,27 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         _mipmaps.Ask(id, path, 0);
     }
 
-    /// <summary>At a frame's start: a couple of pictures' mipmaps swapped in (each upload takes a moment on the
-    /// frame loop), and the shapes found since taken up.</summary>
+    /// <summary>At a frame's start: a slice of a picture's mipmaps goes up (see <see cref="SlicedUpload"/>) and
+    /// is swapped in once all of it is there; the shapes found since are taken up.</summary>
     public void FrameStarts()
     {
         var swapped = false;
-        for (var n = 0; n < PictureMipmaps.AtOnce && _mipmaps.TryTake(out var id, out var image); n++)
+        while (_slicing is null && _mipmaps.TryTake(out var id, out var image))
         {
-            if (!RL.IsImageValid(image) || !_textures.TryGetValue(id, out var old))
+            if (!RL.IsImageValid(image) || !_textures.ContainsKey(id))
             {
                 RL.UnloadImage(image);
                 continue;
             }
-            var texture = PictureUpload.Upload(image);
-            if (!RL.IsTextureValid(texture)) continue;
-            RL.UnloadTexture(old);
-            _textures[id] = texture;
-            // Whole now, with its mipmaps: drawn whole.
-            _layouts.Remove(id);
-            swapped = true;
-            if (_paths.TryGetValue(id, out var swappedPath) && _sizes.TryGetValue(id, out var size))
-                Keep(swappedPath, PictureMipmaps.LevelOf((int)size.X, texture.Width));
+            _slicing = SlicedUpload.Start(id, image);
+            // Where it cannot go up in slices it goes up whole, one a frame.
+            if (_slicing is null) swapped = SwapIn(id, PictureUpload.Upload(image));
+            break;
+        }
+        if (_slicing is { } slicing && slicing.Step())
+        {
+            _slicing = null;
+            swapped = SwapIn(slicing.Id, slicing.Texture);
         }
         _mipmaps.StartMore();
         if (swapped)
@@ -283,6 +290,23 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
                 if (p == path) Attach(id, shape);
     }
 
+    private bool SwapIn(int id, Texture2D texture)
+    {
+        if (!RL.IsTextureValid(texture)) return false;
+        if (!_textures.TryGetValue(id, out var old))
+        {
+            RL.UnloadTexture(texture);
+            return false;
+        }
+        RL.UnloadTexture(old);
+        _textures[id] = texture;
+        // Whole now, with its mipmaps: drawn whole.
+        _layouts.Remove(id);
+        if (_paths.TryGetValue(id, out var path) && _sizes.TryGetValue(id, out var size))
+            Keep(path, PictureMipmaps.LevelOf((int)size.X, texture.Width));
+        return true;
+    }
+
     /// <summary>A frame is on screen: pictures go up as they load from now on.</summary>
     public void Shown()
     {
@@ -293,6 +317,8 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     public void Dispose()
     {
         _mipmaps.Finish();
+        _slicing?.Dispose();
+        _slicing = null;
         _saving.Wait();
         shapes.Finish();
         foreach (var t in _textures.Values) RL.UnloadTexture(t);

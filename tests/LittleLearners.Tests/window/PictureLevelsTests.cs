@@ -239,6 +239,41 @@ public sealed class PictureLevelsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_pictures_levels_go_up_a_bounded_slice_a_frame_and_arrive_as_they_were_made()
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        if (noDisplay is not null) Assert.Skip(noDisplay);
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 640, Height = 360, Audio = false, Title = "levels test" });
+        var image = RL.LoadImage(Card());
+        RL.ImageResize(ref image, 1024, 768);
+        RL.ImageMipmaps(ref image);
+        var copy = RL.ImageCopy(image);
+        var upload = SlicedUpload.Start(1, image);
+        Assert.NotNull(upload);
+        using (upload)
+        {
+            var bytes = 1024L * 768 * 4 * 4 / 3;
+            var steps = 1;
+            while (!upload.Step()) steps++;
+            // Never more than a slice at once, and no frame more than it needs.
+            Assert.InRange(steps, bytes / SlicedUpload.BytesPerFrame, bytes / SlicedUpload.BytesPerFrame + 2);
+            Assert.Equal(copy.Mipmaps, upload.Texture.Mipmaps);
+            var back = RL.LoadImageFromTexture(upload.Texture);
+            try
+            {
+                for (var y = 0; y < 768; y += 7)
+                    for (var x = 0; x < 1024; x += 7)
+                        Assert.Equal(RL.GetImageColor(copy, x, y), RL.GetImageColor(back, x, y));
+            }
+            finally
+            {
+                RL.UnloadImage(back);
+                RL.UnloadImage(copy);
+            }
+        }
+    }
+
     public void Dispose()
     {
         _display.Dispose();
