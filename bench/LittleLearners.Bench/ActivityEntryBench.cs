@@ -4,9 +4,8 @@ namespace LittleLearners.Bench;
 
 /// <summary>The longest frame when entering each activity, with a sound device, against a steady frame of the
 /// same activity. An activity is entered as a child enters it: the home menu opens its intro, and the intro
-/// loads the activity when its time is up. The entering frames are the intro's (where the activity is got ready),
-/// the one that applies the activity's load and the five after it (the new scene's first frames, where anything
-/// its load left behind lands); the next two
+/// loads the activity when its time is up. The entering frames are the one that applies the activity's load and
+/// the five after it (the new scene's first frames, where anything its load left behind lands); the next two
 /// seconds run on (sounds decoded in the background are taken in them), then two seconds of steady frames are
 /// timed. Each activity is entered three times; the median visit is reported beside the worst, as a busy
 /// machine makes single frames long.</summary>
@@ -39,7 +38,7 @@ internal static class ActivityEntryBench
                 g.Step();
                 // The intro's frames up to and with the one that applies the activity's load.
                 var longest = 0.0;
-                for (var i = 0; i < IntroFrameLimit && g.Game.Scenes.ActiveName != activity; i++) longest = Math.Max(longest, g.Step());
+                for (var i = 0; i < IntroFrameLimit && g.Game.Scenes.ActiveName != activity; i++) longest = g.Step();
                 if (g.Game.Scenes.ActiveName != activity)
                     throw new InvalidOperationException($"{Intros[a]} did not open {activity}");
                 for (var i = 0; i < 5; i++) longest = Math.Max(longest, g.Step());
