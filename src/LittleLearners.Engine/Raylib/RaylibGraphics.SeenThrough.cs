@@ -11,8 +11,7 @@ public sealed partial class RaylibGraphics
     // A picture seen through a pane is being drawn (copies made meanwhile are drawn plain).
     private bool _drawingThrough;
 
-    /// <summary>Not for a frame drawn for a screenshot: drawn whole, it keeps no layer to gain by.</summary>
-    public bool DrawsSeenThrough => _through is not null && !_captureNext;
+    public bool DrawsSeenThrough => _through is not null;
 
     public void DrawTextureSeenThrough(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint, in Pane pane)
     {

@@ -51,7 +51,7 @@ public sealed class SeenThroughTests
     public static TheoryData<string, bool, string> Cases => new()
     {
         { "none", true, "sky glass clouds>glass board" },
-        // A device without the shader for it (or a frame drawn for a screenshot): the plain order.
+        // A device without the shader for it: the plain order.
         { "none", false, "sky clouds glass board" },
         { "two seen through", true, "sky glass clouds>glass grass>glass board" },
         { "two seen through", false, "sky clouds grass glass board" },

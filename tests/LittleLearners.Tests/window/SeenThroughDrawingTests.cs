@@ -111,6 +111,53 @@ public sealed class SeenThroughDrawingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_screenshot_shows_the_clouds_seen_through_the_pane_as_drawn_under_it()
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        if (noDisplay is not null) Assert.Skip(noDisplay);
+        var dir = Directory.CreateTempSubdirectory("ll-through-");
+        try
+        {
+            var (under, through) = (Path.Combine(dir.FullName, "under.png"), Path.Combine(dir.FullName, "through.png"));
+            using (var backend = new RaylibBackend(new RaylibWindowOptions { Width = 1280, Height = 720, Audio = false, Title = "seen through test" }))
+            {
+                var g = backend.Graphics;
+                var root = Path.Combine(PlaySession.FindAssetsRoot(), "images", "bg");
+                TextureHandle Load(string name) => g.LoadTexture(Path.Combine(root, name)) ?? throw new InvalidOperationException($"{name} did not load");
+                var stage = new Stage(Load("sky.png"), Load("clouds.png"), Load("glass.png"));
+                g.WaitForShapes();
+                foreach (var (file, draw) in new (string, Action<IGraphicsDevice, Stage, float>)[] { (under, Under), (through, Through) })
+                {
+                    // A screenshot's frame is drawn whole at the logical size, into a texture of its own.
+                    for (var i = 0; i < 3; i++) RL.UnloadImage(Read(g, g, d => draw(d, stage, 150f)));
+                    g.CaptureNextFrame();
+                    g.BeginFrame(Clear);
+                    draw(g, stage, 150f);
+                    g.EndFrame();
+                    Assert.True(g.SaveScreenshot(file));
+                }
+            }
+            // Written whole by the time the window closed.
+            var (a, b) = (RL.LoadImage(under), RL.LoadImage(through));
+            try
+            {
+                Assert.Equal((1920, 1080), (b.Width, b.Height));
+                var (worst, at, mean) = Differ(a, b);
+                Assert.True(mean < 0.5 && worst <= 3, $"in the screenshot a pixel differs by up to {worst} levels (at {at}), {mean:0.000} on average");
+            }
+            finally
+            {
+                RL.UnloadImage(a);
+                RL.UnloadImage(b);
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static (int Worst, (int X, int Y) At, double Mean) Differ(Image a, Image b)
     {
         var (worst, at, sum) = (0, (0, 0), 0L);
