@@ -54,12 +54,21 @@ public class GlassTouchTests
     public void The_clouds_drift_behind_the_glass_drawn_right_after_it_as_seen_through_it_so_the_sky_and_glass_lead_the_frame(string scene)
     {
         using var s = GameSession.In(scene);
-        s.Frame(3);
         var ids = new[] { AssetCatalog.Backgrounds.Sky, AssetCatalog.Backgrounds.Glass, AssetCatalog.Backgrounds.Clouds }
             .Select(p => s.Game.Assets.Texture(p)!.Id).ToArray();
-        var first = s.Backend.Graphics.LastFramePictures.Take(3).ToArray();
-        Assert.Equal(ids, first.Select(d => d.Texture.Id));
-        Assert.Equal(ids[1], first[2].SeenThrough?.Id);
+        // Through the run, balloons born and popped, until the glass goes with the celebration.
+        var frames = 0;
+        for (var f = 0; f < 1200 && s.Active("glass"); f++)
+        {
+            if (f % 40 == 39 && s.Game.FindWithTag("balloon").FirstOrDefault() is { } balloon) s.Tap(balloon);
+            s.Frame();
+            var first = s.Backend.Graphics.LastFramePictures.Take(3).ToArray();
+            Assert.Equal(ids, first.Select(d => d.Texture.Id));
+            Assert.Equal(ids[1], first[2].SeenThrough?.Id);
+            frames++;
+        }
+        Assert.True(frames > 300, $"the glass went after {frames} frames");
+        Assert.NotEmpty(s.SoundsOf("sfx/pop"));
     }
 
     [Fact]
