@@ -39,6 +39,8 @@ internal sealed class SeenThroughShader : IDisposable
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            // Clear, it changes nothing: software GL then skips the rest where a whole block of pixels is clear.
+            if (c.a <= 0.0) discard;
             vec2 w = vec2(gl_FragCoord.x, height - gl_FragCoord.y);
             vec4 g = texture(pane, vec2(along(w.x, paneX, paneU), along(w.y, paneY, paneV))) * paneTint;
             float p = g.a * step(paneX.x, w.x) * step(w.x, paneX.w) * step(paneY.x, w.y) * step(w.y, paneY.w);
