@@ -34,43 +34,6 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly ScaledPictures _scaled = new();
     private readonly List<(int Id, uint Texture, PictureLayout? Layout)> _layerPictures = [];
 
-    // Shapes need no picture: shaders that read none cost less per pixel under software GL. One draws flat
-    // colour; one fades a shape's edge where the texture coordinates' y (rim widths inside the edge, see
-    // SmoothShapes.Fading) falls below one; one cuts discs and whole rings round (see SmoothShapes.Disc): the
-    // coordinates are where a pixel lies in radii from the centre, moved down by 16 for each 256th of the radius
-    // a ring's hole takes. Each its own shader: software GL runs every branch of a shader for every pixel.
-    private const string FlatFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
-        """;
-
-    private const string FadeFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = vec4(fragColor.rgb, fragColor.a * clamp(fragTexCoord.y, 0.0, 1.0)); }
-        """;
-
-    private const string DiscFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            float steps = floor(fragTexCoord.y / 16.0 + 0.5);
-            vec2 p = vec2(fragTexCoord.x, fragTexCoord.y - 16.0 * steps);
-            float d = length(p);
-            float w = max(fwidth(d), 1e-6);
-            float a = clamp((1.0 - d) / w + 1.0, 0.0, 1.0);
-            if (steps > 0.0) a = min(a, clamp((d - steps / 256.0) / w + 1.0, 0.0, 1.0));
-            finalColor = vec4(fragColor.rgb, fragColor.a * a);
-        }
-        """;
-
     private readonly Shader _fade;
     private readonly Shader _disc;
     private readonly Shader _flat;
@@ -89,9 +52,9 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
         _pictures = new PicturePipeline(headStart, shapes);
         _fonts = new FontShelf(headStart);
         _frame = new FrameTarget(placement);
-        _flat = RL.LoadShaderFromMemory(null, FlatFragment);
-        _fade = RL.LoadShaderFromMemory(null, FadeFragment);
-        _disc = RL.LoadShaderFromMemory(null, DiscFragment);
+        _flat = RL.LoadShaderFromMemory(null, ShapeShaders.FlatFragment);
+        _fade = RL.LoadShaderFromMemory(null, ShapeShaders.FadeFragment);
+        _disc = RL.LoadShaderFromMemory(null, ShapeShaders.DiscFragment);
         // A driver that does not take the shaders draws with its own: shapes then keep their rims.
         _shapes.RoundEdges = Own(_flat) && Own(_fade) && Own(_disc);
         _shapes.BeforeShape = kind => UseShape(kind switch
@@ -208,16 +171,18 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
         var abs = Vector2.Abs(size);
         if (_pictures.LayoutOf(texture.Id) is { } layout)
         {
+            // Seen through a pane, plain rows (drawn flat) would miss it: such a picture is drawn as a whole.
+            var parts = !_drawingThrough || layout.Plain is null;
             // Upright and not minified (where mipmaps would take over, reading further), plain rows are drawn as
             // graded strips and a mostly clear picture only where it shows.
-            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !PictureMipmaps.Minified(layout.Picture, abs, scale)))
+            if (parts && rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !PictureMipmaps.Minified(layout.Picture, abs, scale)))
             {
                 DrawnInParts++;
                 DrawLayout(t, layout, center - abs / 2f, abs, ToRaylib(tint));
                 _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);
                 return;
             }
-            if (layout.Cropped && rotationDegrees == 0f)
+            if (parts && layout.Cropped && rotationDegrees == 0f)
             {
                 // Mirrored: the parts drawn upright under a flip about the picture's centre (nothing is culled,
                 // so the flipped triangles show).
@@ -351,6 +316,7 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.UnloadShader(_flat);
         RL.UnloadShader(_fade);
         RL.UnloadShader(_disc);
+        _through?.Dispose();
         _frame.Dispose();
     }
 
@@ -370,12 +336,19 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
         Use(shader);
     }
 
-    /// <summary>Back to raylib's own shader, which reads pictures.</summary>
+    /// <summary>Back to the shader that reads pictures (see <see cref="PictureShader"/>).</summary>
     private void Textured()
     {
-        if (_inShader == 0) return;
-        _inShader = 0;
-        RL.EndShaderMode();
+        var want = PictureShader;
+        if (_inShader == want) return;
+        _inShader = want;
+        if (want == 0)
+        {
+            RL.EndShaderMode();
+            return;
+        }
+        RL.BeginShaderMode(_through!.Shader);
+        _through.Premultiplied(_premultiplied);
     }
 
     private void CloseFrame()
