@@ -104,6 +104,7 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 
     private void Replay()
     {
+        if (device.HasUndecoded) ReadyPictures();
         var from = 0;
         var layer = _layerCalls.Count;
         var onLayer = layer > 0 && _clear == _layerClear && Common(_calls, _points, _layerCalls, _layerPoints) == layer;
@@ -127,6 +128,14 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
         FromLayer = from;
         Draw(from, _calls.Count);
         device.EndFrame();
+    }
+
+    private void ReadyPictures()
+    {
+        var textures = new List<TextureHandle>();
+        foreach (var c in _calls)
+            if (c.Asset is TextureHandle t) textures.Add(t);
+        device.Ready(textures);
     }
 
     private void Keep(int count)
@@ -202,6 +211,8 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
     public Vector2 MeasureText(FontHandle? font, string text, float pixelSize) => device.MeasureText(font, text, pixelSize);
     public TextureHandle? LoadTexture(string path) => device.LoadTexture(path);
     public void Prefetch(IReadOnlyCollection<string> paths) => device.Prefetch(paths);
+    public bool HasUndecoded => device.HasUndecoded;
+    public void Ready(IReadOnlyList<TextureHandle> textures) => device.Ready(textures);
     public void UnloadTexture(TextureHandle texture) => device.UnloadTexture(texture);
     public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints) => device.LoadFont(path, pixelSize, codepoints);
     public void UnloadFont(FontHandle font) => device.UnloadFont(font);
