@@ -132,11 +132,13 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 
     private void ReadyPictures()
     {
-        var textures = new List<TextureHandle>();
+        _textures.Clear();
         foreach (var c in _calls)
-            if (c.Asset is TextureHandle t) textures.Add(t);
-        device.Ready(textures);
+            if (c.Asset is TextureHandle t) _textures.Add(t);
+        device.Ready(_textures);
     }
+
+    private readonly List<TextureHandle> _textures = [];
 
     private void Keep(int count)
     {

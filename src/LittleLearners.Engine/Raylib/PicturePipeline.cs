@@ -108,6 +108,8 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
             _paths[later] = path;
             _sizes[later] = new Vector2(width, height);
             _undecoded[later] = path;
+            // Its shape is looked for as for any other, once the first frame is shown.
+            shapes.Consider(path, width, height);
             return new TextureHandle(later, width, height);
         }
         var decoded = _decoded.TryRemove(path, out var ready) ? ready
@@ -138,9 +140,17 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     /// <summary>Decodes the undecoded pictures among these together on workers; one alone is decoded where it is drawn.</summary>
     public void Ready(IReadOnlyList<TextureHandle> textures)
     {
+        // Asked every frame while a hidden picture waits: most frames draw none of them.
+        var undrawn = 0;
+        for (var i = 0; i < textures.Count && undrawn < 2; i++)
+            if (_undecoded.ContainsKey(textures[i].Id)) undrawn++;
+        if (undrawn >= 2) DecodeTogether(textures);
+    }
+
+    private void DecodeTogether(IReadOnlyList<TextureHandle> textures)
+    {
         var todo = textures.Select(t => _undecoded.GetValueOrDefault(t.Id)).OfType<string>()
             .Where(p => !_decoded.ContainsKey(p)).Distinct(StringComparer.Ordinal).ToArray();
-        if (todo.Length < 2) return;
         var levels = todo.Select(KeptLevel).ToArray();
         var mipmaps = todo.Select(_mipmaps.WasDrawnSmall).ToArray();
         Parallel.For(0, todo.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
