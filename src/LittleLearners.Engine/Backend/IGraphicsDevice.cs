@@ -16,6 +16,13 @@ public interface IGraphicsDevice
     /// <summary>Decodes pictures that are about to be loaded, in parallel where the device can, so that a
     /// scene with many pictures opens sooner. Loading works the same without it.</summary>
     void Prefetch(IReadOnlyCollection<string> paths) { }
+
+    /// <summary>Whether a picture loaded before the first frame waits, undecoded, for its first drawing.</summary>
+    bool HasUndecoded => false;
+
+    /// <summary>Before a frame is drawn: the undecoded pictures among these are decoded together, in parallel
+    /// where the device can, rather than one after another as they are drawn.</summary>
+    void Ready(IReadOnlyList<TextureHandle> textures) { }
     void UnloadTexture(TextureHandle texture);
 
     /// <summary>Loads a font baked for exactly these codepoints; null when missing or broken.</summary>

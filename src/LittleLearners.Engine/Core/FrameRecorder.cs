@@ -104,6 +104,7 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 
     private void Replay()
     {
+        if (device.HasUndecoded) ReadyPictures();
         var from = 0;
         var layer = _layerCalls.Count;
         var onLayer = layer > 0 && _clear == _layerClear && Common(_calls, _points, _layerCalls, _layerPoints) == layer;
@@ -128,6 +129,16 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
         Draw(from, _calls.Count);
         device.EndFrame();
     }
+
+    private void ReadyPictures()
+    {
+        _textures.Clear();
+        foreach (var c in _calls)
+            if (c.Asset is TextureHandle t) _textures.Add(t);
+        device.Ready(_textures);
+    }
+
+    private readonly List<TextureHandle> _textures = [];
 
     private void Keep(int count)
     {
@@ -208,6 +219,8 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
     public Vector2 MeasureText(FontHandle? font, string text, float pixelSize) => device.MeasureText(font, text, pixelSize);
     public TextureHandle? LoadTexture(string path) => device.LoadTexture(path);
     public void Prefetch(IReadOnlyCollection<string> paths) => device.Prefetch(paths);
+    public bool HasUndecoded => device.HasUndecoded;
+    public void Ready(IReadOnlyList<TextureHandle> textures) => device.Ready(textures);
     public void UnloadTexture(TextureHandle texture) => device.UnloadTexture(texture);
     public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints) => device.LoadFont(path, pixelSize, codepoints);
     public void UnloadFont(FontHandle font) => device.UnloadFont(font);

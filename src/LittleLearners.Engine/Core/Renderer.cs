@@ -47,8 +47,10 @@ public sealed class Renderer
         _colliders.Clear();
         _seenThrough = 0;
         var index = 0;
-        foreach (var r in _game.SceneRoots) Walk(r, null, ref index);
-        foreach (var r in _game.SurvivorRoots) Walk(r, null, ref index);
+        // By index: a read-only list's enumerator is an object, made every frame.
+        var (scene, survivors) = (_game.SceneRoots, _game.SurvivorRoots);
+        for (var i = 0; i < scene.Count; i++) Walk(scene[i], null, ref index);
+        for (var i = 0; i < survivors.Count; i++) Walk(survivors[i], null, ref index);
     }
 
     private void Walk(Entity e, Canvas? canvas, ref int index)

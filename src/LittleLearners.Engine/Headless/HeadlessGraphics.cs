@@ -66,6 +66,9 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
         return handle;
     }
 
+    /// <summary>The file a loaded picture came from; null for one not loaded here.</summary>
+    public string? PathOf(TextureHandle texture) => _paths.GetValueOrDefault(texture.Id);
+
     public void UnloadTexture(TextureHandle texture)
     {
         LiveTextures--;

@@ -68,10 +68,18 @@ public sealed partial class RaylibGraphics
         _pictures.MipmapWhenSmall(texture.Id, t, size, scale);
         var (at, phase) = Placed(center, size);
         var key = new ScaledPictures.Key(texture.Id, drawn.X, drawn.Y, phase, default);
-        if (CopyOf(key, t.Id, layout, () => DrawPicture(texture, t, Vector2.Zero, drawn, 0f, Color.White, 1f, 1f)) is not { } copy) return false;
+        if (!_scaled.TryKept(key, t.Id, layout, out var copy))
+        {
+            if (MakeCopy(key, texture, t, layout, drawn) is not { } made) return false;
+            copy = made;
+        }
         DrawCopy(copy, at, tint);
         return true;
     }
+
+    // Apart, so that only making a copy builds the callback's closure, not every drawing from one.
+    private Texture2D? MakeCopy(ScaledPictures.Key key, TextureHandle texture, Texture2D t, PictureLayout? layout, Vector2 drawn) =>
+        CopyOf(key, t.Id, layout, () => DrawPicture(texture, t, Vector2.Zero, drawn, 0f, Color.White, 1f, 1f));
 
     /// <summary>Where a picture's top left corner falls in the window: the whole pixel, and the part of one
     /// past it (to a quarter, so that a picture moving slowly keeps its copy a few frames).</summary>

@@ -108,6 +108,10 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void Prefetch(IReadOnlyCollection<string> paths) => _pictures.Prefetch(paths);
 
+    public bool HasUndecoded => _pictures.HasUndecoded;
+
+    public void Ready(IReadOnlyList<TextureHandle> textures) => _pictures.Ready(textures);
+
     public TextureHandle? LoadTexture(string path) => _pictures.Load(path);
 
     public void UnloadTexture(TextureHandle texture)

@@ -52,6 +52,17 @@ internal sealed class ScaledPictures : IDisposable
     /// <summary>The copy of a picture (its texture and layout now) at this size in window pixels, made now if it is
     /// due and <paramref name="canMake"/>: between <paramref name="before"/> and <paramref name="after"/>,
     /// <paramref name="draw"/> draws the picture round the point given. Null when it is to be drawn as it is.</summary>
+    /// <summary>The copy kept for this key while it is still of the picture as it is now; nothing is made (a
+    /// picture drawn every frame asks this first, and builds no callbacks).</summary>
+    public bool TryKept(Key key, uint texture, PictureLayout? layout, out Texture2D copy)
+    {
+        copy = default;
+        if (!_copies.TryGetValue(key, out var c) || c.Texture != texture || !ReferenceEquals(c.Layout, layout)) return false;
+        c.Used = _frame;
+        copy = c.Target.Texture;
+        return true;
+    }
+
     public Texture2D? Get(Key key, uint texture, PictureLayout? layout, bool canMake, Action before, Action<Vector2> draw, Action after)
     {
         if (_copies.TryGetValue(key, out var copy))
