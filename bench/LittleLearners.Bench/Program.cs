@@ -38,6 +38,9 @@ public static class Program
             case ["--idle-game", var s]: return GameWindowBench.Idle(Seconds(s));
             case ["--scene-fps", var s, .. var only]: return GameWindowBench.Scenes(Seconds(s), only);
             case ["--activity-entry"]: return ActivityEntryBench.RunAlone();
+            case ["--frame-allocations"]:
+                Row("home menu frame in a real window, managed bytes allocated", $"{FrameAllocations.HomeMenu():0} B", "every thread's");
+                return 0;
             case ["--sound-and-tours"]:
                 AudioFigures.Print(Row, DisplayProbe.Connect().Problem is null);
                 return 0;
@@ -190,6 +193,7 @@ public static class Program
         {
             Directory.Delete(data, true);
         }
+        Row("home menu frame in a real window, managed bytes allocated", $"{FrameAllocations.HomeMenu():0} B", "every thread's");
         if (first.Count == 0 || later.Count == 0 || bare.Count == 0 || pictures.Count == 0) return;
         Row($"peak memory, {build}, game over 3 s of play, later start", $"{later.Median:0} MiB", $"first start {first.Median:0} MiB; bare window {bare.Median:0} MiB, with pictures {pictures.Median:0} MiB (resident, VmHWM)");
         foreach (var (what, m) in new[] { ("later start", later), ("first start", first) })

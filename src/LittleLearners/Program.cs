@@ -19,9 +19,10 @@ public static class Program
         ahead.DecodePictures(FirstScreenPictures().Select(p => Path.Combine(assets, p)).Where(File.Exists));
     }
 
-    /// <summary>Every picture the home menu loads, shown at once or kept for its panels (the languages' flags,
-    /// the parents' corner). A picture missing here is decoded on the frame loop; one too many is freed with
-    /// the window. A test holds this list to the home scene.</summary>
+    /// <summary>Every picture the home menu's first frames draw. What it loads and keeps hidden (the languages'
+    /// flags, the parents' corner, the hint hand) is decoded when first drawn, and not held till then. A picture
+    /// missing here is decoded on the frame loop; one too many is freed with the window. A test holds this list
+    /// to the home scene.</summary>
     internal static IEnumerable<string> FirstScreenPictures() =>
     [
         Content.AssetCatalog.Backgrounds.Sky,
@@ -30,17 +31,9 @@ public static class Program
         .. Content.AssetCatalog.Categories.Select(c => c.Image),
         Content.AssetCatalog.Icons.Language,
         Content.AssetCatalog.Icons.MusicOn,
-        Content.AssetCatalog.Icons.MusicOff,
         Content.AssetCatalog.Icons.Rate,
         Content.AssetCatalog.Icons.Share,
         Content.AssetCatalog.Icons.Quit,
         Content.AssetCatalog.Icons.Parents,
-        Content.AssetCatalog.Icons.Clock,
-        Content.AssetCatalog.Icons.Volume,
-        Content.AssetCatalog.Icons.Kiosk,
-        Content.AssetCatalog.Icons.Fullscreen,
-        Content.AssetCatalog.Icons.Ads,
-        Content.AssetCatalog.GameArt.Hand,
-        .. Shell.LanguageWindowContent.Codes.Select(Content.AssetCatalog.Flag),
     ];
 }

@@ -16,6 +16,13 @@ public interface IGraphicsDevice
     /// <summary>Decodes pictures that are about to be loaded, in parallel where the device can, so that a
     /// scene with many pictures opens sooner. Loading works the same without it.</summary>
     void Prefetch(IReadOnlyCollection<string> paths) { }
+
+    /// <summary>Whether a picture loaded before the first frame waits, undecoded, for its first drawing.</summary>
+    bool HasUndecoded => false;
+
+    /// <summary>Before a frame is drawn: the undecoded pictures among these are decoded together, in parallel
+    /// where the device can, rather than one after another as they are drawn.</summary>
+    void Ready(IReadOnlyList<TextureHandle> textures) { }
     void UnloadTexture(TextureHandle texture);
 
     /// <summary>Loads a font baked for exactly these codepoints; null when missing or broken.</summary>
@@ -61,6 +68,16 @@ public interface IGraphicsDevice
     /// pixel size, its edges stretched along their length and its middle both ways, so a frame or a rim looks
     /// the same at any size. Rotated clockwise on screen, like <see cref="DrawTexture"/>.</summary>
     void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint);
+
+    /// <summary>Whether <see cref="DrawTextureSeenThrough"/> draws exactly what drawing the picture before its pane
+    /// would. Where not, the picture is drawn before its pane, as any other.</summary>
+    bool DrawsSeenThrough => false;
+
+    /// <summary>Draws a picture after the pane in front of it (drawn last), as it would look drawn before it: its
+    /// colour mixed with the pane's at each pixel as the pane would have mixed it, its own alpha kept. The pane can
+    /// then stay in a still layer while the picture moves under it.</summary>
+    void DrawTextureSeenThrough(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint, in Pane pane) =>
+        DrawTexture(texture, center, size, rotationDegrees, tint);
 
     /// <summary>Starts decoding a picture off the frame loop, for a later <see cref="LoadTexture"/> to take.
     /// Loading works the same without it.</summary>

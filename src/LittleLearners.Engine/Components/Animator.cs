@@ -36,8 +36,15 @@ public sealed class Animator : Component
         _t += DeltaTime * w;
         var phase = _t * Speed * MathF.Tau;
         var s = MathF.Sin(phase) * w;
-        foreach (var v in Visuals())
+        Move(Entity, phase, s, w);
+    }
+
+    // Walks the lists themselves: an animator runs every frame, and moving visuals changes no list.
+    private void Move(Entity e, float phase, float s, float w)
+    {
+        foreach (var c in e.ComponentList)
         {
+            if (c is not Visual v) continue;
             switch (Kind)
             {
                 case AnimationKind.Bob: v.AnimOffset = new Vector2(0, s * Amount); break;
@@ -48,6 +55,7 @@ public sealed class Animator : Component
                 case AnimationKind.Nudge: v.AnimOffset = Direction * (Amount * w * (0.5f + 0.5f * s)); break;
             }
         }
+        foreach (var child in e.ChildList) Move(child, phase, s, w);
     }
 
     protected override void OnEnabledChanged()

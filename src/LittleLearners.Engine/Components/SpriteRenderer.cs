@@ -25,6 +25,12 @@ public sealed class SpriteRenderer : Visual, IAssetUser
     /// <summary>The picture's corner and rim insets, in its own pixels; null draws it whole, scaled.</summary>
     public NinePatch? NineSlice { get; set; }
 
+    /// <summary>The entity whose picture lies in front of this one as a pane (glass over the sky): drawn right
+    /// after the pane yet looking as if under it, where the device can and nothing else is drawn between them in
+    /// drawing order; else simply in its own order. The pane, which seldom moves, then stays in the still layer
+    /// the device keeps while this picture moves under it.</summary>
+    public Entity? SeenThrough { get; set; }
+
     public Vector2 WorldSize => new(Width, Height ?? (_texture is { Width: > 0 } t ? Width * t.Height / t.Width : Width));
 
     public void CollectAssets(ICollection<string> paths)
@@ -46,6 +52,30 @@ public sealed class SpriteRenderer : Visual, IAssetUser
         if (_texture is null || NineSlice is not null || DrawColor.A < 1f || !ctx.Game.Assets.IsOpaque(TexturePath)) return false;
         var (center, size, rot) = ScreenBox(ctx, WorldSize);
         return rot % 360f == 0f && Covers(ctx, center, size);
+    }
+
+    /// <summary>Whether this can be drawn after its pane (a whole picture, loaded).</summary>
+    internal bool CanBeSeenThrough => SeenThrough is not null && _texture is not null && NineSlice is null;
+
+    /// <summary>This picture as a pane for others seen through it: upright and loaded, and for nine patches no
+    /// smaller than its corners (which would shrink them).</summary>
+    internal bool TryPane(RenderContext ctx, out Pane pane)
+    {
+        pane = default;
+        if (_texture is null) return false;
+        var (center, size, rot) = ScreenBox(ctx, WorldSize);
+        var borders = NineSlice ?? default;
+        if (rot % 360f != 0f || size.X <= 0f || size.Y <= 0f || size.X < borders.Left + borders.Right || size.Y < borders.Top + borders.Bottom)
+            return false;
+        pane = new Pane(_texture, center, size, borders, DrawColor);
+        return true;
+    }
+
+    /// <summary>Draws this after its pane, as if under it.</summary>
+    internal void DrawSeenThrough(RenderContext ctx, in Pane pane)
+    {
+        var (center, size, rot) = ScreenBox(ctx, WorldSize);
+        ctx.Graphics.DrawTextureSeenThrough(_texture!, center, size, rot, DrawColor, pane);
     }
 
     internal override void Draw(RenderContext ctx)

@@ -16,7 +16,8 @@ public sealed class AssetStore : IDisposable
     private readonly ILog _log;
     private readonly Dictionary<string, TextureHandle?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ClipHandle?> _clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, FontHandle?> _fonts = new(StringComparer.Ordinal);
+    // By path and size: a label asks every frame it is drawn, so the key is built of neither text nor boxes.
+    private readonly Dictionary<(string Path, int Size), FontHandle?> _fonts = [];
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     // Sounds asked for ahead: waiting for the scene to be on screen, then handed to the device to decode.
     private readonly List<string> _waiting = [];
@@ -194,7 +195,7 @@ public sealed class AssetStore : IDisposable
     public FontHandle? Font(string? path, int pixelSize)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        var key = $"{path}@{pixelSize}";
+        var key = (path, pixelSize);
         if (_fonts.TryGetValue(key, out var f)) return f;
         var codepoints = Codepoints(_glyphs);
         var problem = _check ? AssetCheck.FontProblem(FullPath(path), pixelSize, codepoints) : Problem(FullPath(path));

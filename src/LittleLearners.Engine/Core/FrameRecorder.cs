@@ -10,12 +10,12 @@ namespace LittleLearners.Engine;
 /// through.</summary>
 internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 {
-    private enum Op : byte { Texture, NinePatch, Circle, Ring, Rectangle, Fan, Band, Line, Text }
+    private enum Op : byte { Texture, SeenThrough, NinePatch, Circle, Ring, Rectangle, Fan, Band, Line, Text }
 
     /// <summary>One call: its numbers in <see cref="A"/> and <see cref="B"/>, its points in a range of the
-    /// frame's point list, and the picture, font or text it draws.</summary>
+    /// frame's point list, the picture, font or text it draws, and the pane a picture is seen through.</summary>
     private readonly record struct Call(Op Op, Vector4 A, Vector4 B, Color Color, NinePatch Borders = default,
-        int From = 0, int Count = 0, object? Asset = null, string? Text = null);
+        int From = 0, int Count = 0, object? Asset = null, string? Text = null, Pane Pane = default);
 
     // Two frames in turn: the one being recorded and the last one, so no frame allocates.
     private List<Call> _calls = [];
@@ -104,6 +104,7 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 
     private void Replay()
     {
+        if (device.HasUndecoded) ReadyPictures();
         var from = 0;
         var layer = _layerCalls.Count;
         var onLayer = layer > 0 && _clear == _layerClear && Common(_calls, _points, _layerCalls, _layerPoints) == layer;
@@ -129,6 +130,16 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
         device.EndFrame();
     }
 
+    private void ReadyPictures()
+    {
+        _textures.Clear();
+        foreach (var c in _calls)
+            if (c.Asset is TextureHandle t) _textures.Add(t);
+        device.Ready(_textures);
+    }
+
+    private readonly List<TextureHandle> _textures = [];
+
     private void Keep(int count)
     {
         _layerCalls.Clear();
@@ -146,6 +157,7 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
             switch (c.Op)
             {
                 case Op.Texture: device.DrawTexture((TextureHandle)c.Asset!, Xy(c.A), Zw(c.A), c.B.X, c.Color); break;
+                case Op.SeenThrough: device.DrawTextureSeenThrough((TextureHandle)c.Asset!, Xy(c.A), Zw(c.A), c.B.X, c.Color, c.Pane); break;
                 case Op.NinePatch: device.DrawTextureNinePatch((TextureHandle)c.Asset!, Xy(c.A), Zw(c.A), c.B.X, c.Borders, c.Color); break;
                 case Op.Circle: device.DrawCircle(Xy(c.A), c.A.Z, c.Color); break;
                 case Op.Ring: device.DrawRing(Xy(c.A), c.A.Z, c.A.W, c.B.X, c.B.Y, c.Color); break;
@@ -164,6 +176,11 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 
     public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint) =>
         _calls.Add(new Call(Op.Texture, Of(center, size), new Vector4(rotationDegrees, 0, 0, 0), tint, Asset: texture));
+
+    public bool DrawsSeenThrough => device.DrawsSeenThrough;
+
+    public void DrawTextureSeenThrough(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint, in Pane pane) =>
+        _calls.Add(new Call(Op.SeenThrough, Of(center, size), new Vector4(rotationDegrees, 0, 0, 0), tint, Asset: texture, Pane: pane));
 
     public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint) =>
         _calls.Add(new Call(Op.NinePatch, Of(center, size), new Vector4(rotationDegrees, 0, 0, 0), tint, borders, Asset: texture));
@@ -202,6 +219,8 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
     public Vector2 MeasureText(FontHandle? font, string text, float pixelSize) => device.MeasureText(font, text, pixelSize);
     public TextureHandle? LoadTexture(string path) => device.LoadTexture(path);
     public void Prefetch(IReadOnlyCollection<string> paths) => device.Prefetch(paths);
+    public bool HasUndecoded => device.HasUndecoded;
+    public void Ready(IReadOnlyList<TextureHandle> textures) => device.Ready(textures);
     public void UnloadTexture(TextureHandle texture) => device.UnloadTexture(texture);
     public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints) => device.LoadFont(path, pixelSize, codepoints);
     public void UnloadFont(FontHandle font) => device.UnloadFont(font);

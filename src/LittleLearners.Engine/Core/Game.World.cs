@@ -334,6 +334,23 @@ public sealed partial class Game
         foreach (var child in e.ChildList) Collect(child, into, ref index);
     }
 
+    /// <summary>The components of this type on entities active in the hierarchy, into a list the caller keeps
+    /// (a walk every frame allocates nothing).</summary>
+    internal void CollectActive<T>(List<T> into) where T : Component
+    {
+        into.Clear();
+        foreach (var r in _sceneRoots) CollectOf(r, into);
+        foreach (var r in _survivorRoots) CollectOf(r, into);
+    }
+
+    private static void CollectOf<T>(Entity e, List<T> into) where T : Component
+    {
+        if (!e.ActiveSelf || !e.IsAlive) return;
+        foreach (var c in e.ComponentList)
+            if (c is T t && !c.Removed) into.Add(t);
+        foreach (var child in e.ChildList) CollectOf(child, into);
+    }
+
     private void StartPending()
     {
         CollectActiveComponents(_buffer);

@@ -9,6 +9,7 @@ public sealed class PhysicsWorld
     public const float FixedStep = 0.02f;
     private readonly Game _game;
     private float _accumulator;
+    private readonly List<Rigidbody2D> _bodies = [];
 
     internal PhysicsWorld(Game game) => _game = game;
 
@@ -18,7 +19,8 @@ public sealed class PhysicsWorld
     {
         _accumulator += dt;
         if (_accumulator < FixedStep - 1e-6f) return;
-        var bodies = _game.FindObjectsOfType<Rigidbody2D>();
+        var bodies = _bodies;
+        _game.CollectActive(bodies);
         while (_accumulator >= FixedStep - 1e-6f)
         {
             _accumulator -= FixedStep;

@@ -12,6 +12,10 @@ public sealed class Renderer
     private (System.Numerics.Vector2 Size, bool Focused) _surface;
     private readonly List<(DrawKey Key, Visual Visual)> _visuals = [];
     private readonly List<(DrawKey Key, Collider Collider)> _colliders = [];
+    // Pictures seen through a pane: how many there are, and for each visual the pane it is drawn right after
+    // (its index; -1 for none).
+    private int _seenThrough;
+    private readonly List<int> _paneOf = [];
 
     internal Renderer(Game game)
     {
@@ -41,9 +45,12 @@ public sealed class Renderer
     {
         _visuals.Clear();
         _colliders.Clear();
+        _seenThrough = 0;
         var index = 0;
-        foreach (var r in _game.SceneRoots) Walk(r, null, ref index);
-        foreach (var r in _game.SurvivorRoots) Walk(r, null, ref index);
+        // By index: a read-only list's enumerator is an object, made every frame.
+        var (scene, survivors) = (_game.SceneRoots, _game.SurvivorRoots);
+        for (var i = 0; i < scene.Count; i++) Walk(scene[i], null, ref index);
+        for (var i = 0; i < survivors.Count; i++) Walk(survivors[i], null, ref index);
     }
 
     private void Walk(Entity e, Canvas? canvas, ref int index)
@@ -66,7 +73,10 @@ public sealed class Renderer
         var canvasOrder = canvas?.SortingOrder ?? 0;
         foreach (var c in e.ComponentList)
             if (c is Visual v && v.Enabled && !v.Removed && v.Visible)
+            {
                 _visuals.Add((new DrawKey(layer, canvasOrder, v.SortingOrder, myIndex), v));
+                if (v is SpriteRenderer { SeenThrough: not null }) _seenThrough++;
+            }
         if (collider is not null)
             _colliders.Add((new DrawKey(layer, canvasOrder, first?.SortingOrder ?? 0, myIndex), collider));
         foreach (var child in e.ChildList) Walk(child, canvas, ref index);
@@ -96,8 +106,10 @@ public sealed class Renderer
         // Under an opaque cover of the whole frame (a window's backdrop over a menu) nothing shows: drawing
         // starts at the topmost one.
         var first = TopmostCover();
+        var through = _seenThrough > 0 && g.DrawsSeenThrough && FindPanes(first);
         for (var i = first; i < _visuals.Count; i++)
         {
+            if (through && _paneOf[i] >= 0) continue;
             var v = _visuals[i].Visual;
             try
             {
@@ -108,8 +120,71 @@ public sealed class Renderer
                 _game.ReportFault(v, "drawing", ex);
                 v.Visible = false;
             }
+            if (through) DrawSeenThrough(i, first);
         }
         LastDrawCount = _visuals.Count - first;
+    }
+
+    /// <summary>Finds the pictures to draw right after the pane they are seen through: only where nothing but
+    /// others seen through the same pane lies between them in drawing order (else drawing one later would put it
+    /// over something drawn on it). True when there is one.</summary>
+    private bool FindPanes(int first)
+    {
+        _paneOf.Clear();
+        var any = false;
+        for (var i = 0; i < _visuals.Count; i++)
+        {
+            _paneOf.Add(-1);
+            if (i < first || _visuals[i].Visual is not SpriteRenderer { CanBeSeenThrough: true } s) continue;
+            var j = i + 1;
+            while (j < _visuals.Count && _visuals[j].Visual is SpriteRenderer { CanBeSeenThrough: true } next && next.SeenThrough == s.SeenThrough) j++;
+            try
+            {
+                if (j < _visuals.Count && _visuals[j].Visual is SpriteRenderer pane && pane.Entity == s.SeenThrough && pane.TryPane(_ctx, out _))
+                {
+                    _paneOf[i] = j;
+                    any = true;
+                }
+            }
+            catch (Exception)
+            {
+                // Drawn in its own order: the pane's own drawing reports the fault.
+            }
+        }
+        return any;
+    }
+
+    /// <summary>Draws, after the pane at <paramref name="pane"/>, the pictures seen through it, in their order.</summary>
+    private void DrawSeenThrough(int pane, int first)
+    {
+        if (pane == 0 || _paneOf[pane - 1] != pane) return;
+        var from = pane - 1;
+        while (from > first && _paneOf[from - 1] == pane) from--;
+        Pane glass = default;
+        bool ready;
+        try
+        {
+            ready = ((SpriteRenderer)_visuals[pane].Visual).TryPane(_ctx, out glass);
+        }
+        catch (Exception)
+        {
+            ready = false;
+        }
+        for (var i = from; i < pane; i++)
+        {
+            var v = (SpriteRenderer)_visuals[i].Visual;
+            try
+            {
+                // A pane that failed while drawn: what was to be seen through it still shows.
+                if (ready) v.DrawSeenThrough(_ctx, glass);
+                else v.Draw(_ctx);
+            }
+            catch (Exception ex)
+            {
+                _game.ReportFault(v, "drawing", ex);
+                v.Visible = false;
+            }
+        }
     }
 
     private int TopmostCover()

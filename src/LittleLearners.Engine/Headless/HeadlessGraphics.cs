@@ -28,8 +28,13 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
     /// <summary>Pictures drawn in the last finished frame, in drawing order (the list is reused: read it before the next frame).</summary>
     public IReadOnlyList<PictureDraw> LastFramePictures => _lastPictures;
 
-    /// <summary>One picture drawn: its pixel size, the size it was drawn at, and its nine-patch borders if any.</summary>
-    public readonly record struct PictureDraw(TextureHandle Texture, Vector2 Size, NinePatch? Borders);
+    /// <summary>One picture drawn: its pixel size, the size it was drawn at, its nine-patch borders if any, and the
+    /// pane it was drawn after, seen through, if any.</summary>
+    public readonly record struct PictureDraw(TextureHandle Texture, Vector2 Size, NinePatch? Borders, TextureHandle? SeenThrough = null);
+
+    /// <summary>Whether pictures seen through a pane are drawn after it (see <see cref="IGraphicsDevice.DrawsSeenThrough"/>);
+    /// tests turn it off to see them drawn in their own order, as on a device without shaders.</summary>
+    public bool DrawsSeenThrough { get; set; } = true;
 
     /// <summary>Every step each picture took, in order (see <see cref="PictureStage"/>): the pipeline of the real
     /// window, with decoding done at once (a picture's header is all that is read).</summary>
@@ -61,6 +66,9 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
         return handle;
     }
 
+    /// <summary>The file a loaded picture came from; null for one not loaded here.</summary>
+    public string? PathOf(TextureHandle texture) => _paths.GetValueOrDefault(texture.Id);
+
     public void UnloadTexture(TextureHandle texture)
     {
         LiveTextures--;
@@ -84,6 +92,12 @@ public sealed class HeadlessGraphics(int width, int height) : IGraphicsDevice
         DrawCalls++;
         _framePictures.Add(new PictureDraw(texture, size, null));
     }
+    public void DrawTextureSeenThrough(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint, in Pane pane)
+    {
+        DrawCalls++;
+        _framePictures.Add(new PictureDraw(texture, size, null, pane.Texture));
+    }
+
     public void DrawCircle(Vector2 center, float radius, Color color) => DrawCalls++;
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) => DrawCalls++;
     public void DrawRectangle(Vector2 center, Vector2 size, float rotationDegrees, Color color) => DrawCalls++;

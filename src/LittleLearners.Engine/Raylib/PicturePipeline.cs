@@ -30,6 +30,9 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     private readonly Dictionary<int, Task<Image>> _uncropping = [];
     // Pictures decoded and not drawn yet.
     private readonly Dictionary<int, Image> _waiting = [];
+    // Loaded before the first frame, not decoded ahead, and not drawn yet: decoded when first drawn, so that
+    // what the first screen keeps hidden (a panel's icons) is not held meanwhile.
+    private readonly Dictionary<int, string> _undecoded = [];
     // Decoded all at once for a scene being built, taken by its loads.
     private readonly ConcurrentDictionary<string, DecodedPicture> _decoded = new(StringComparer.Ordinal);
     // Asked for ahead of a scene load, each decoding on a worker.
@@ -47,7 +50,9 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     /// <summary>The fewest window pixels a frame pixel that pictures keep their detail for.</summary>
     public float LeastScale { get; set; }
 
-    public int Live => _textures.Count + _waiting.Count;
+    public int Live => _textures.Count + _waiting.Count + _undecoded.Count;
+
+    public bool HasUndecoded => _undecoded.Count > 0;
 
     /// <summary>How many pixels the textures of the pictures loaded now hold.</summary>
     public long TexturePixels => _textures.Values.Sum(t => (long)t.Width * t.Height);
@@ -81,6 +86,8 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
 
     public void Prefetch(IReadOnlyCollection<string> paths)
     {
+        // The first screen's pictures come decoded from the head start; the rest wait for their first drawing.
+        if (!_shown) return;
         var todo = paths.Where(p => !_decoded.ContainsKey(p) && !(headStart?.HasPicture(p) ?? false) && !_predecoding.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
         if (todo.Length < 2) return;
         var levels = todo.Select(KeptLevel).ToArray();
@@ -92,29 +99,78 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         });
     }
 
-    /// <summary>Decodes a picture (or takes it decoded ahead); null when it does not decode.</summary>
+    /// <summary>Decodes a picture (or takes it decoded ahead); null when it does not decode. Before the first
+    /// frame is shown, one nobody decoded ahead is only looked at: it is decoded when first drawn.</summary>
     public TextureHandle? Load(string path)
     {
         if (!AssetCheck.Passes(path)) return null;
         var asked = _decoded.ContainsKey(path) || _predecoding.ContainsKey(path) || (headStart?.HasPicture(path) ?? false);
         if (!asked) Watch?.Invoke(path, PictureStage.Requested);
+        if (!asked && !_shown && PngHeader.Size(path) is var (width, height))
+        {
+            var later = ++_nextId;
+            _paths[later] = path;
+            _sizes[later] = new Vector2(width, height);
+            _undecoded[later] = path;
+            // Its shape is looked for as for any other, once the first frame is shown.
+            shapes.Consider(path, width, height);
+            return new TextureHandle(later, width, height);
+        }
         var decoded = _decoded.TryRemove(path, out var ready) ? ready
             : TakePredecoded(path) ?? headStart?.TakePicture(path) ?? Whole(RL.LoadImage(path));
-        var image = decoded.Image;
-        if (!RL.IsImageValid(image)) return null;
-        Watch?.Invoke(path, PictureStage.Decoded);
+        if (!RL.IsImageValid(decoded.Image)) return null;
         var id = ++_nextId;
         _paths[id] = path;
+        Decoded(id, path, decoded);
+        // Once the game is on screen, a scene's pictures go up as it loads, as they always did: left to their
+        // first drawing, they all went up in the scene's first frame, which then took the longest.
+        if (_shown) TryTexture(id, out _);
+        return new TextureHandle(id, decoded.Width, decoded.Height);
+    }
+
+    /// <summary>A picture decoded, waiting for its upload.</summary>
+    private void Decoded(int id, string path, DecodedPicture decoded)
+    {
+        var image = decoded.Image;
+        Watch?.Invoke(path, PictureStage.Decoded);
         _sizes[id] = new Vector2(decoded.Width, decoded.Height);
         _waiting[id] = image;
         if (decoded.Layout is { } packed) _packed[id] = packed;
         // Its coarser levels alone, as the last start kept them: asked for already.
         if (image.Mipmaps > 1 && image.Width < decoded.Width) _mipmaps.Made(id, path, PictureMipmaps.LevelOf(decoded.Width, image.Width));
         shapes.Consider(path, decoded.Width, decoded.Height);
-        // Once the game is on screen, a scene's pictures go up as it loads, as they always did: left to their
-        // first drawing, they all went up in the scene's first frame, which then took the longest.
-        if (_shown) TryTexture(id, out _);
-        return new TextureHandle(id, decoded.Width, decoded.Height);
+    }
+
+    /// <summary>Decodes the undecoded pictures among these together on workers; one alone is decoded where it is drawn.</summary>
+    public void Ready(IReadOnlyList<TextureHandle> textures)
+    {
+        // Asked every frame while a hidden picture waits: most frames draw none of them.
+        var undrawn = 0;
+        for (var i = 0; i < textures.Count && undrawn < 2; i++)
+            if (_undecoded.ContainsKey(textures[i].Id)) undrawn++;
+        if (undrawn >= 2) DecodeTogether(textures);
+    }
+
+    private void DecodeTogether(IReadOnlyList<TextureHandle> textures)
+    {
+        var todo = textures.Select(t => _undecoded.GetValueOrDefault(t.Id)).OfType<string>()
+            .Where(p => !_decoded.ContainsKey(p)).Distinct(StringComparer.Ordinal).ToArray();
+        var levels = todo.Select(KeptLevel).ToArray();
+        var mipmaps = todo.Select(_mipmaps.WasDrawnSmall).ToArray();
+        Parallel.For(0, todo.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
+        {
+            var decoded = DecodedPicture.Read(todo[i], levels[i], mipmaps[i]);
+            if (!_decoded.TryAdd(todo[i], decoded)) RL.UnloadImage(decoded.Image);
+        });
+    }
+
+    /// <summary>Decodes a picture left undecoded at its load, at its first drawing; false when it does not decode.</summary>
+    private bool DecodeNow(int id, string path)
+    {
+        var decoded = _decoded.TryRemove(path, out var ready) ? ready : DecodedPicture.Read(path, KeptLevel(path), _mipmaps.WasDrawnSmall(path));
+        if (!RL.IsImageValid(decoded.Image)) return false;
+        Decoded(id, path, decoded);
+        return true;
     }
 
     private static DecodedPicture Whole(Image image) => new(image, image.Width, image.Height);
@@ -125,6 +181,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     public bool TryTexture(int id, out Texture2D texture, bool whole = false)
     {
         if (_textures.TryGetValue(id, out texture)) return true;
+        if (_undecoded.Remove(id, out var undecoded) && !DecodeNow(id, undecoded)) return false;
         if (!_waiting.Remove(id, out var image) || !_paths.TryGetValue(id, out var path)) return false;
         if (_packed.Remove(id, out var packed))
         {
@@ -189,8 +246,8 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         return false;
     }
 
-    /// <summary>A picture drawn as a nine-patch (which stretches its borders) is uploaded whole now, and at every
-    /// later start.</summary>
+    /// <summary>A picture drawn as a nine-patch (which stretches its borders), or seen through a pane, is uploaded
+    /// whole now, and at every later start.</summary>
     public Texture2D Uncrop(int id, Texture2D cropped)
     {
         if (!_paths.TryGetValue(id, out var path)) return cropped;
@@ -219,7 +276,7 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
             _slicing = null;
         }
         if (_uncropping.Remove(texture.Id, out var uncropping)) uncropping.ContinueWith(t => RL.UnloadImage(t.Result), TaskScheduler.Default);
-        var freed = false;
+        var freed = _undecoded.Remove(texture.Id);
         if (_waiting.Remove(texture.Id, out var image))
         {
             RL.UnloadImage(image);

@@ -68,10 +68,18 @@ public sealed partial class RaylibGraphics
         _pictures.MipmapWhenSmall(texture.Id, t, size, scale);
         var (at, phase) = Placed(center, size);
         var key = new ScaledPictures.Key(texture.Id, drawn.X, drawn.Y, phase, default);
-        if (CopyOf(key, t.Id, layout, () => DrawPicture(texture, t, Vector2.Zero, drawn, 0f, Color.White, 1f, 1f)) is not { } copy) return false;
+        if (!_scaled.TryKept(key, t.Id, layout, out var copy))
+        {
+            if (MakeCopy(key, texture, t, layout, drawn) is not { } made) return false;
+            copy = made;
+        }
         DrawCopy(copy, at, tint);
         return true;
     }
+
+    // Apart, so that only making a copy builds the callback's closure, not every drawing from one.
+    private Texture2D? MakeCopy(ScaledPictures.Key key, TextureHandle texture, Texture2D t, PictureLayout? layout, Vector2 drawn) =>
+        CopyOf(key, t.Id, layout, () => DrawPicture(texture, t, Vector2.Zero, drawn, 0f, Color.White, 1f, 1f));
 
     /// <summary>Where a picture's top left corner falls in the window: the whole pixel, and the part of one
     /// past it (to a quarter, so that a picture moving slowly keeps its copy a few frames).</summary>
@@ -85,10 +93,14 @@ public sealed partial class RaylibGraphics
 
     /// <summary>The copy kept for this key, made now (by <paramref name="draw"/>, round the origin in window
     /// pixels) if it is due; null when there is none yet.</summary>
-    private Texture2D? CopyOf(ScaledPictures.Key key, uint texture, PictureLayout? layout, Action draw) =>
+    private Texture2D? CopyOf(ScaledPictures.Key key, uint texture, PictureLayout? layout, Action draw)
+    {
+        // A copy of a picture seen through a pane is made plain: the pane is mixed in as the copy is drawn.
+        var through = _drawingThrough;
         // While the layer is drawn its frame buffer stays bound: copies are only read then, not made.
-        _scaled.Get(key, texture, layout, canMake: !_inLayer, () =>
+        return _scaled.Get(key, texture, layout, canMake: !_inLayer, () =>
         {
+            _drawingThrough = false;
             Blend(premultiplied: false);
             Textured();
             _frame.Suspend();
@@ -98,7 +110,12 @@ public sealed partial class RaylibGraphics
             Rlgl.Translatef(middle.X, middle.Y, 0f);
             draw();
             Rlgl.PopMatrix();
-        }, _frame.Resume);
+        }, () =>
+        {
+            _frame.Resume();
+            _drawingThrough = through;
+        });
+    }
 
     /// <summary>Draws a copy with its picture's top left corner in window pixel <paramref name="pixel"/> (its
     /// own clear border round it): one texel a window pixel, its colour premultiplied.</summary>
@@ -126,5 +143,6 @@ public sealed partial class RaylibGraphics
         // (else they show darker in screenshots).
         Rlgl.SetBlendFactorsSeparate(premultiplied ? GlOne : GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        if (_drawingThrough && _inShader == PictureShader) _through!.Premultiplied(premultiplied);
     }
 }

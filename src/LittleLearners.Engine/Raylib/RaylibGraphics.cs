@@ -34,43 +34,6 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly ScaledPictures _scaled = new();
     private readonly List<(int Id, uint Texture, PictureLayout? Layout)> _layerPictures = [];
 
-    // Shapes need no picture: shaders that read none cost less per pixel under software GL. One draws flat
-    // colour; one fades a shape's edge where the texture coordinates' y (rim widths inside the edge, see
-    // SmoothShapes.Fading) falls below one; one cuts discs and whole rings round (see SmoothShapes.Disc): the
-    // coordinates are where a pixel lies in radii from the centre, moved down by 16 for each 256th of the radius
-    // a ring's hole takes. Each its own shader: software GL runs every branch of a shader for every pixel.
-    private const string FlatFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
-        """;
-
-    private const string FadeFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = vec4(fragColor.rgb, fragColor.a * clamp(fragTexCoord.y, 0.0, 1.0)); }
-        """;
-
-    private const string DiscFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            float steps = floor(fragTexCoord.y / 16.0 + 0.5);
-            vec2 p = vec2(fragTexCoord.x, fragTexCoord.y - 16.0 * steps);
-            float d = length(p);
-            float w = max(fwidth(d), 1e-6);
-            float a = clamp((1.0 - d) / w + 1.0, 0.0, 1.0);
-            if (steps > 0.0) a = min(a, clamp((d - steps / 256.0) / w + 1.0, 0.0, 1.0));
-            finalColor = vec4(fragColor.rgb, fragColor.a * a);
-        }
-        """;
-
     private readonly Shader _fade;
     private readonly Shader _disc;
     private readonly Shader _flat;
@@ -89,9 +52,9 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
         _pictures = new PicturePipeline(headStart, shapes);
         _fonts = new FontShelf(headStart);
         _frame = new FrameTarget(placement);
-        _flat = RL.LoadShaderFromMemory(null, FlatFragment);
-        _fade = RL.LoadShaderFromMemory(null, FadeFragment);
-        _disc = RL.LoadShaderFromMemory(null, DiscFragment);
+        _flat = RL.LoadShaderFromMemory(null, ShapeShaders.FlatFragment);
+        _fade = RL.LoadShaderFromMemory(null, ShapeShaders.FadeFragment);
+        _disc = RL.LoadShaderFromMemory(null, ShapeShaders.DiscFragment);
         // A driver that does not take the shaders draws with its own: shapes then keep their rims.
         _shapes.RoundEdges = Own(_flat) && Own(_fade) && Own(_disc);
         _shapes.BeforeShape = kind => UseShape(kind switch
@@ -144,6 +107,10 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
     public void DropPredecoded(string path) => _pictures.DropPredecoded(path);
 
     public void Prefetch(IReadOnlyCollection<string> paths) => _pictures.Prefetch(paths);
+
+    public bool HasUndecoded => _pictures.HasUndecoded;
+
+    public void Ready(IReadOnlyList<TextureHandle> textures) => _pictures.Ready(textures);
 
     public TextureHandle? LoadTexture(string path) => _pictures.Load(path);
 
@@ -208,9 +175,11 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
         var abs = Vector2.Abs(size);
         if (_pictures.LayoutOf(texture.Id) is { } layout)
         {
+            // Seen through a pane, plain rows (drawn flat) would miss it: such a picture is drawn as a whole.
+            var parts = !_drawingThrough || layout.Plain is null;
             // Upright and not minified (where mipmaps would take over, reading further), plain rows are drawn as
             // graded strips and a mostly clear picture only where it shows.
-            if (rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !PictureMipmaps.Minified(layout.Picture, abs, scale)))
+            if (parts && rotationDegrees == 0f && size.X > 0 && size.Y > 0 && (layout.Cropped || !PictureMipmaps.Minified(layout.Picture, abs, scale)))
             {
                 DrawnInParts++;
                 DrawLayout(t, layout, center - abs / 2f, abs, ToRaylib(tint));
@@ -221,7 +190,7 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
             // flipped triangles show). Turned, parts that meet another part's side part-way would not meet exactly
             // (a seam of single pixels drawn twice): the picture goes up whole, decoded on a worker, and its parts
             // are drawn turned meanwhile.
-            if (layout.Cropped && (rotationDegrees == 0f || !_pictures.TryUncrop(texture.Id, ref t)))
+            if (parts && layout.Cropped && (rotationDegrees == 0f || !_pictures.TryUncrop(texture.Id, ref t)))
             {
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(center.X, center.Y, 0f);
@@ -232,6 +201,8 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
                 _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);
                 return;
             }
+            // Seen through a pane, it goes up whole at once.
+            if (layout.Cropped && !parts) t = _pictures.Uncrop(texture.Id, t);
         }
         Textured();
         _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);
@@ -351,6 +322,7 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.UnloadShader(_flat);
         RL.UnloadShader(_fade);
         RL.UnloadShader(_disc);
+        _through?.Dispose();
         _frame.Dispose();
     }
 
@@ -370,12 +342,19 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
         Use(shader);
     }
 
-    /// <summary>Back to raylib's own shader, which reads pictures.</summary>
+    /// <summary>Back to the shader that reads pictures (see <see cref="PictureShader"/>).</summary>
     private void Textured()
     {
-        if (_inShader == 0) return;
-        _inShader = 0;
-        RL.EndShaderMode();
+        var want = PictureShader;
+        if (_inShader == want) return;
+        _inShader = want;
+        if (want == 0)
+        {
+            RL.EndShaderMode();
+            return;
+        }
+        RL.BeginShaderMode(_through!.Shader);
+        _through.Premultiplied(_premultiplied);
     }
 
     private void CloseFrame()

@@ -57,6 +57,17 @@ internal sealed class ScaledPictures : IDisposable
     /// <summary>The copy of a picture (its texture and layout now) at this size in window pixels, made now if it is
     /// due and <paramref name="canMake"/>: between <paramref name="before"/> and <paramref name="after"/>,
     /// <paramref name="draw"/> draws the picture round the point given. Null when it is to be drawn as it is.</summary>
+    /// <summary>The copy kept for this key while it is still of the picture as it is now; nothing is made (a
+    /// picture drawn every frame asks this first, and builds no callbacks).</summary>
+    public bool TryKept(Key key, uint texture, PictureLayout? layout, out Texture2D copy)
+    {
+        copy = default;
+        if (!_copies.TryGetValue(key, out var c) || c.Texture != texture || !ReferenceEquals(c.Layout, layout)) return false;
+        c.Used = _frame;
+        copy = c.Target.Texture;
+        return true;
+    }
+
     public Texture2D? Get(Key key, uint texture, PictureLayout? layout, bool canMake, Action before, Action<Vector2> draw, Action after)
     {
         if (_copies.TryGetValue(key, out var copy))
@@ -103,12 +114,12 @@ internal sealed class ScaledPictures : IDisposable
             _copies.Remove(key);
         }
         _drop.Clear();
-        _spare.RemoveAll(s =>
+        for (var i = _spare.Count - 1; i >= 0; i--)
         {
-            if (s.Since >= _frame - SpareFrames) return false;
-            RL.UnloadRenderTexture(s.Target);
-            return true;
-        });
+            if (_spare[i].Since >= _frame - SpareFrames) continue;
+            RL.UnloadRenderTexture(_spare[i].Target);
+            _spare.RemoveAt(i);
+        }
         foreach (var (key, seen) in _seen)
             if (seen < _frame - 2) _drop.Add(key);
         foreach (var key in _drop) _seen.Remove(key);
@@ -147,11 +158,14 @@ internal sealed class ScaledPictures : IDisposable
 
     private RenderTexture2D? Spare(int width, int height)
     {
-        var i = _spare.FindIndex(s => s.Target.Texture.Width == width && s.Target.Texture.Height == height);
-        if (i < 0) return null;
-        var target = _spare[i].Target;
-        _spare.RemoveAt(i);
-        return target;
+        for (var i = 0; i < _spare.Count; i++)
+        {
+            var target = _spare[i].Target;
+            if (target.Texture.Width != width || target.Texture.Height != height) continue;
+            _spare.RemoveAt(i);
+            return target;
+        }
+        return null;
     }
 
     public void Dispose()

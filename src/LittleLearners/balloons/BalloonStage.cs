@@ -56,9 +56,9 @@ public sealed class BalloonStage
 
         // A little larger than the view, so a shake never shows its edge; its own shape, so never stretched.
         b.Add(Ui.Sprite("sky", AssetCatalog.Backgrounds.Sky, (2f * ViewHalfHeight + 0.6f) * 16f / 9f, centre));
-        // Above the pane (its faint white hardly changes white clouds): the sky and the pane, which never move,
-        // are then drawn once and kept, under the drifting clouds.
-        var clouds = b.Add(Ui.Sprite("clouds", AssetCatalog.Backgrounds.Clouds, 2f * ViewHalfWidth, centre + new Vector3(0f, 2.8f, 0f), sortingOrder: 6));
+        // Behind the pane, as seen through a window; drawn after it, as seen through it, so that the sky and the
+        // pane, which never move, are drawn once and kept under the drifting clouds.
+        var clouds = b.Add(Ui.Sprite("clouds", AssetCatalog.Backgrounds.Clouds, 2f * ViewHalfWidth, centre + new Vector3(0f, 2.8f, 0f), sortingOrder: 1));
         clouds.Add(new Animator { Kind = AnimationKind.Float, Amount = 0.25f, Speed = 0.06f });
 
         var glass = b.Add(new Entity("glass") { LocalPosition = centre });
@@ -69,6 +69,7 @@ public sealed class BalloonStage
             SortingOrder = 5,
             NineSlice = new NinePatch(insets[0], insets[1], insets[2], insets[3]),
         });
+        clouds.Get<SpriteRenderer>()!.SeenThrough = glass;
         glass.Add(Collider.Box(GlassTouchScript.ArtWidth, GlassTouchScript.ArtHeight));
         var clink = glass.Add(new AudioSource(AssetCatalog.Sfx.Clink));
         glass.Add(new GlassTouchScript { glassClink = clink });

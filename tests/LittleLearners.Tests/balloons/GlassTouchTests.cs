@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleLearners.Balloons;
+using LittleLearners.Content;
 using LittleLearners.Engine;
 using LittleLearners.Engine.Components;
 using LittleLearners.Engine.Headless;
@@ -43,6 +44,31 @@ public class GlassTouchTests
         Assert.Equal(2, s.SoundsOf("sfx/clink").Count);
         s.Advance(0.6f);
         Assert.False(s.Game.Camera.IsShaking);
+    }
+
+    [Theory]
+    [InlineData("LettersScene")]
+    [InlineData("NumbersScene")]
+    [InlineData("AnimalsScene")]
+    [InlineData("VehiclesScene")]
+    public void The_clouds_drift_behind_the_glass_drawn_right_after_it_as_seen_through_it_so_the_sky_and_glass_lead_the_frame(string scene)
+    {
+        using var s = GameSession.In(scene);
+        var ids = new[] { AssetCatalog.Backgrounds.Sky, AssetCatalog.Backgrounds.Glass, AssetCatalog.Backgrounds.Clouds }
+            .Select(p => s.Game.Assets.Texture(p)!.Id).ToArray();
+        // Through the run, balloons born and popped, until the glass goes with the celebration.
+        var frames = 0;
+        for (var f = 0; f < 1200 && s.Active("glass"); f++)
+        {
+            if (f % 40 == 39 && s.Game.FindWithTag("balloon").FirstOrDefault() is { } balloon) s.Tap(balloon);
+            s.Frame();
+            var first = s.Backend.Graphics.LastFramePictures.Take(3).ToArray();
+            Assert.Equal(ids, first.Select(d => d.Texture.Id));
+            Assert.Equal(ids[1], first[2].SeenThrough?.Id);
+            frames++;
+        }
+        Assert.True(frames > 300, $"the glass went after {frames} frames");
+        Assert.NotEmpty(s.SoundsOf("sfx/pop"));
     }
 
     [Fact]

@@ -47,7 +47,11 @@ public sealed class FrameLayerTests
         public FontHandle? LoadFont(string path, int pixelSize, IReadOnlyCollection<int> codepoints) => null;
         public void UnloadFont(FontHandle font) { }
         public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint) { }
-        public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint) { }
+        public void DrawTextureNinePatch(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, NinePatch borders, Color tint) =>
+            Log.Add($"pane {center.X}");
+        public bool DrawsSeenThrough => true;
+        public void DrawTextureSeenThrough(TextureHandle texture, Vector2 center, Vector2 size, float rotationDegrees, Color tint, in Pane pane) =>
+            Log.Add($"through {center.X} pane {pane.Center.X} at {pane.Tint.A * 100}%");
         public void DrawCircle(Vector2 center, float radius, Color color) { }
         public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
         public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
@@ -81,6 +85,32 @@ public sealed class FrameLayerTests
         Assert.Equal(2, recorder.FromLayer);
         // A frame that is the same as the last is not drawn at all, as before.
         Assert.Empty(Frame(recorder, device, 201));
+    }
+
+    [Fact]
+    public void A_pane_stays_in_the_layer_while_what_is_seen_through_it_moves_and_goes_with_its_pane_each_frame()
+    {
+        var device = new LayerDevice();
+        var recorder = new FrameRecorder(device);
+        Assert.True(((IGraphicsDevice)recorder).DrawsSeenThrough);
+        var glass = new TextureHandle(1, 760, 760);
+        var clouds = new TextureHandle(2, 1920, 540);
+        List<string> Frame(float moving, float glassAlpha = 1f)
+        {
+            device.Log.Clear();
+            var pane = new Pane(glass, new Vector2(960, 540), new Vector2(1920, 1080), NinePatch.All(100), Color.White with { A = glassAlpha });
+            recorder.BeginFrame(Sky);
+            recorder.DrawRectangle(new Vector2(1, 0), new Vector2(100, 100), 0, Sky);
+            recorder.DrawTextureNinePatch(glass, pane.Center, pane.Size, 0, pane.Borders, pane.Tint);
+            recorder.DrawTextureSeenThrough(clouds, new Vector2(moving, 200), new Vector2(1920, 540), 0, Color.White, pane);
+            recorder.EndFrame();
+            return [.. device.Log];
+        }
+        for (var i = 0; i < FrameRecorder.LayerAfter; i++) Frame(100 + i);
+        Assert.Equal(["layer", "rect 1", "pane 960", "end-layer", "through 200 pane 960 at 100%", "end"], Frame(200));
+        Assert.Equal(["on-layer", "through 201 pane 960 at 100%", "end"], Frame(201));
+        // The pane fades: it leaves the layer, and the picture seen through it goes with the pane as it is now.
+        Assert.Equal(["layer", "rect 1", "end-layer", "pane 960", "through 202 pane 960 at 50%", "end"], Frame(202, glassAlpha: 0.5f));
     }
 
     [Fact]
