@@ -38,6 +38,7 @@ public static class Program
             case ["--idle-game", var s]: return GameWindowBench.Idle(Seconds(s));
             case ["--scene-fps", var s, .. var only]: return GameWindowBench.Scenes(Seconds(s), only);
             case ["--activity-entry"]: return ActivityEntryBench.RunAlone();
+            case ["--picture-seed", var into]: return PictureSeedMaker.Run(into);
             case ["--frame-allocations"]:
                 Row("home menu frame in a real window, managed bytes allocated", $"{FrameAllocations.HomeMenu():0} B", "every thread's");
                 return 0;

@@ -7,11 +7,20 @@ namespace LittleLearners.Engine.Raylib;
 /// <summary>Work the program starts on workers before there is a window (decoding pictures and baking fonts
 /// need none), handed to the window it opens (<see cref="RaylibWindowOptions.HeadStart"/>) so that the first
 /// scene finds it done. Whatever the window does not take is freed with it.</summary>
-public sealed class HeadStart(string? dataFolder = null)
+/// <remarks>A first start (nothing in the data folder yet) takes the shapes and levels from the assets folder's
+/// seed (see <see cref="PictureSeed"/>) when given one, its levels for a window of <paramref name="windowWidth"/>
+/// by <paramref name="windowHeight"/>.</remarks>
+public sealed class HeadStart(string? dataFolder = null, string? seed = null, int windowWidth = PictureSeed.Width, int windowHeight = PictureSeed.Height)
 {
     // What the last start found out about the larger pictures' shapes, read by the first worker that asks.
     private readonly Lazy<Dictionary<string, PictureShape>> _shapes = new(() =>
-        dataFolder is null ? [] : ShapeCache.Read(Path.Combine(dataFolder, PictureShapes.FileName)));
+    {
+        if (dataFolder is null) return [];
+        var shapes = ShapeCache.Read(Path.Combine(dataFolder, PictureShapes.FileName));
+        if (seed is not null)
+            foreach (var (path, shape) in PictureSeed.Shapes(seed, p => !shapes.ContainsKey(p))) shapes[path] = shape;
+        return shapes;
+    });
     private readonly ConcurrentDictionary<string, Task<DecodedPicture>> _pictures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Task<FontBake.Baked?>> _fonts = new(StringComparer.Ordinal);
 
@@ -22,6 +31,11 @@ public sealed class HeadStart(string? dataFolder = null)
         // Before the window sets it: raylib tells of every file it loads otherwise.
         RL.SetTraceLogLevel(NativeLog.Level);
         var levels = dataFolder is null ? null : PictureLevelStore.Read(dataFolder);
+        if (levels is not null && seed is not null)
+        {
+            var known = levels;
+            foreach (var (path, level) in PictureSeed.Levels(seed, windowWidth, windowHeight, p => !known.ContainsKey(p))) levels[path] = level;
+        }
         foreach (var path in paths)
         {
             if (_pictures.ContainsKey(path)) continue;

@@ -16,7 +16,9 @@ internal static class PictureLevelStore
     private const int MostLevel = 16;
     private const int MostEntries = 4096;
 
-    public static Dictionary<string, int> Read(string folder)
+    /// <summary>The levels that still hold for their pictures. With a <paramref name="root"/> the folder's file
+    /// is a seed: its paths lie under that folder and its stamps are of the pictures' content.</summary>
+    public static Dictionary<string, int> Read(string folder, string? root = null, Func<string, bool>? wanted = null)
     {
         var levels = new Dictionary<string, int>(StringComparer.Ordinal);
         string[] lines;
@@ -35,20 +37,23 @@ internal static class PictureLevelStore
         {
             var f = line.Split('\t');
             if (f.Length != 4 || !int.TryParse(f[3], NumberStyles.None, CultureInfo.InvariantCulture, out var level)) continue;
-            if (level < 1 || level > MostLevel || ShapeCache.Stamp(f[0]) != f[1] + "\t" + f[2]) continue;
-            levels[f[0]] = level;
+            if (level < 1 || level > MostLevel || (root is null ? f[0] : PictureSeed.Resolve(root, f[0])) is not { } path) continue;
+            if (!(wanted?.Invoke(path) ?? true) || (root is null ? ShapeCache.Stamp(path) : ShapeCache.ContentStamp(path)) != f[1] + "\t" + f[2]) continue;
+            levels[path] = level;
         }
         return levels;
     }
 
     /// <summary>Writes the levels of the pictures that are still there, whole or not at all.</summary>
-    public static void Write(string folder, IEnumerable<KeyValuePair<string, int>> levels)
+    public static void Write(string folder, IEnumerable<KeyValuePair<string, int>> levels, string? root = null)
     {
         var text = new StringBuilder(Header).Append('\n');
         foreach (var (path, level) in levels)
         {
-            if (level < 1 || path.Contains('\t') || path.Contains('\n') || ShapeCache.Stamp(path) is not { } stamp) continue;
-            text.Append(path).Append('\t').Append(stamp).Append('\t').Append(level.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            if (level < 1 || path.Contains('\t') || path.Contains('\n')) continue;
+            if ((root is null ? ShapeCache.Stamp(path) : ShapeCache.ContentStamp(path)) is not { } stamp) continue;
+            if ((root is null ? path : PictureSeed.Relative(root, path)) is not { } named) continue;
+            text.Append(named).Append('\t').Append(stamp).Append('\t').Append(level.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         try
         {

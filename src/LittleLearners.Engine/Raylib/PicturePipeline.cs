@@ -137,7 +137,13 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         _waiting[id] = image;
         if (decoded.Layout is { } packed) _packed[id] = packed;
         // Its coarser levels alone, as the last start kept them: asked for already.
-        if (image.Mipmaps > 1 && image.Width < decoded.Width) _mipmaps.Made(id, path, PictureMipmaps.LevelOf(decoded.Width, image.Width));
+        if (image.Mipmaps > 1 && image.Width < decoded.Width)
+        {
+            var level = PictureMipmaps.LevelOf(decoded.Width, image.Width);
+            _mipmaps.Made(id, path, level);
+            // Recorded, should they have come from the seed beside the assets.
+            if (LeastScale <= 0f) Keep(path, level);
+        }
         shapes.Consider(path, decoded.Width, decoded.Height);
     }
 
@@ -335,13 +341,10 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
             swapped = SwapIn(slicing.Id, slicing.Texture);
         }
         _mipmaps.StartMore();
-        if (swapped)
-        {
-            // The copies they replaced were freed inside the C heap, which keeps such holes resident: given
-            // back each time, they are never all held at once.
-            Task.Run(NativeHeap.Trim);
-            SaveLevels();
-        }
+        // The copies they replaced were freed inside the C heap, which keeps such holes resident: given back
+        // each time, they are never all held at once.
+        if (swapped) Task.Run(NativeHeap.Trim);
+        SaveLevels();
         while (shapes.TryTakeFound(out var path, out var shape))
             foreach (var (id, p) in _paths)
                 if (p == path) Attach(id, shape);

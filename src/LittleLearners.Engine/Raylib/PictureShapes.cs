@@ -26,7 +26,9 @@ internal sealed class PictureShapes
 
     /// <summary>Starts reading, on a worker, what earlier starts found out (a data folder of the game's own;
     /// null keeps nothing).</summary>
-    public PictureShapes(string? folder)
+    /// <remarks>Pictures the data folder knows nothing of yet are looked up in the assets folder's
+    /// <paramref name="seed"/> (see <see cref="PictureSeed"/>).</remarks>
+    public PictureShapes(string? folder, string? seed = null)
     {
         if (folder is null) return;
         Folder = folder;
@@ -41,6 +43,8 @@ internal sealed class PictureShapes
             try
             {
                 foreach (var (path, shape) in ShapeCache.Read(file)) _known.TryAdd(path, shape);
+                if (seed is not null)
+                    foreach (var (path, shape) in PictureSeed.Shapes(seed, p => !_known.ContainsKey(p))) _known.TryAdd(path, shape);
                 read.SetResult();
             }
             catch (Exception ex)

@@ -18,7 +18,7 @@ public sealed class RaylibBackend : IBackend
     {
         NativeHeap.ReturnLargeBuffers();
         // What earlier starts found out about the large pictures is read while the window opens.
-        var shapes = new PictureShapes(options.DataFolder);
+        var shapes = new PictureShapes(options.DataFolder, options.PictureSeed);
         var audio = Task.FromResult(0);
         Task<Dictionary<string, IntPtr>?>? glfwCalls = null;
         try

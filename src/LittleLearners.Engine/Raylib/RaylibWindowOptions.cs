@@ -15,6 +15,9 @@ public sealed record RaylibWindowOptions
     public bool Audio { get; init; } = true;
     /// <summary>A folder of the game's own where it remembers that its window opened (null: none is kept).</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>The assets folder whose seed tells a first start the pictures' shapes (see <see cref="PictureSeed"/>); null for none.</summary>
+    public string? PictureSeed { get; init; }
     /// <summary>Pictures and fonts the program started on before the window opened, for the window to take.</summary>
     public HeadStart? HeadStart { get; init; }
     /// <summary>Pictures keep the detail a screenshot (the frame at its full logical size) reads, whatever the

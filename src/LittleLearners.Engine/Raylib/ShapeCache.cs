@@ -22,8 +22,10 @@ internal static class ShapeCache
     // A damaged file cannot make the game build huge lists.
     private const int MostPieces = 4096;
 
-    /// <summary>The shapes in a file that still hold for their pictures (the files as they are now).</summary>
-    public static Dictionary<string, PictureShape> Read(string file)
+    /// <summary>The shapes in a file that still hold for their pictures (the files as they are now). With a
+    /// <paramref name="root"/> the file is a seed: its paths lie under that folder and its stamps are of the
+    /// pictures' content (see <see cref="ContentStamp"/>).</summary>
+    public static Dictionary<string, PictureShape> Read(string file, string? root = null, Func<string, bool>? wanted = null)
     {
         var shapes = new Dictionary<string, PictureShape>(StringComparer.Ordinal);
         string[] lines;
@@ -41,7 +43,9 @@ internal static class ShapeCache
         {
             try
             {
-                if (Parse(lines[i]) is { } entry && Stamp(entry.Path) == entry.Stamp) shapes[entry.Path] = entry.Shape;
+                if (Parse(lines[i]) is not { } entry) continue;
+                var path = root is null ? entry.Path : PictureSeed.Resolve(root, entry.Path);
+                if (path is not null && (wanted?.Invoke(path) ?? true) && (root is null ? Stamp(path) : ContentStamp(path)) == entry.Stamp) shapes[path] = entry.Shape;
             }
             catch (Exception ex) when (ex is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
             {
@@ -53,13 +57,14 @@ internal static class ShapeCache
 
     /// <summary>Writes the shapes of the pictures that are still there, whole or not at all (written beside, then
     /// renamed).</summary>
-    public static void Write(string file, IEnumerable<KeyValuePair<string, PictureShape>> shapes)
+    public static void Write(string file, IEnumerable<KeyValuePair<string, PictureShape>> shapes, string? root = null)
     {
         var text = new StringBuilder(Header).Append('\n');
         foreach (var (path, shape) in shapes)
         {
-            if (path.Contains('\t') || path.Contains('\n') || Stamp(path) is not { } stamp) continue;
-            text.Append(path).Append('\t').Append(stamp).Append('\t').Append(shape.KeepWhole ? "whole" : "free").Append('\t');
+            if (path.Contains('\t') || path.Contains('\n') || (root is null ? Stamp(path) : ContentStamp(path)) is not { } stamp) continue;
+            if ((root is null ? path : PictureSeed.Relative(root, path)) is not { } named) continue;
+            text.Append(named).Append('\t').Append(stamp).Append('\t').Append(shape.KeepWhole ? "whole" : "free").Append('\t');
             AppendShape(text, shape);
             text.Append('\n');
         }
@@ -82,6 +87,24 @@ internal static class ShapeCache
         {
             var info = new FileInfo(path);
             return info.Exists ? string.Create(CultureInfo.InvariantCulture, $"{info.Length}\t{info.LastWriteTimeUtc.Ticks}") : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A file's length and a hash of its content, or null when it cannot be read: the same wherever the
+    /// file was copied to, and whenever.</summary>
+    internal static string? ContentStamp(string path)
+    {
+        try
+        {
+            // Read through, not into one array: the hash is all that is kept.
+            using var file = File.OpenRead(path);
+            var hash = new System.IO.Hashing.XxHash3();
+            hash.Append(file);
+            return string.Create(CultureInfo.InvariantCulture, $"{file.Length}\th{hash.GetCurrentHashAsUInt64():x16}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -57,9 +57,12 @@ public static class GameRunner
 
         var log = new TraceLog(trace, error);
         // A played script may take screenshots, which keep every picture's detail (see OpenWindow).
-        var headStart = new HeadStart(options.ScriptPath is null ? options.DataDir : null);
+        // A first start takes the pictures' shapes and levels from the seed beside the assets; a full screen's
+        // size is not known yet, so its levels are taken for the largest.
+        var (seedWidth, seedHeight) = options.Fullscreen ? (3840, 2160) : (options.WindowWidth, options.WindowHeight);
+        var headStart = options.ScriptPath is null ? new HeadStart(options.DataDir, assets, seedWidth, seedHeight) : new HeadStart();
         var reading = Ahead(assets, whileWindowOpens is null ? null : a => whileWindowOpens(a, headStart), () => ProgramServices.CreateSettings(options, trace, log));
-        using var backend = OpenWindow(options, headStart, error);
+        using var backend = OpenWindow(options, headStart, assets, error);
         // Read to the end even without a window: the reading may be moving a damaged file aside.
         var settings = reading.GetAwaiter().GetResult();
         using var finish = new Finally(() => ProgramServices.Finish(settings));
@@ -131,7 +134,7 @@ public static class GameRunner
     }
 
     /// <summary>The window and its devices, or null (said on <paramref name="error"/>) when no window opens.</summary>
-    private static RaylibBackend? OpenWindow(ProgramOptions options, HeadStart headStart, TextWriter error)
+    private static RaylibBackend? OpenWindow(ProgramOptions options, HeadStart headStart, string assets, TextWriter error)
     {
         var (width, height) = (options.WindowWidth, options.WindowHeight);
         // Only a size larger than the default can be larger than a screen; the default costs no question.
@@ -149,6 +152,7 @@ public static class GameRunner
                 Height = height,
                 Fullscreen = options.Fullscreen,
                 DataFolder = options.DataDir,
+                PictureSeed = assets,
                 HeadStart = headStart,
                 // A played script may take screenshots: they show the pictures' full detail.
                 ScreenshotDetail = options.ScriptPath is not null,
