@@ -17,6 +17,9 @@ public interface IAudioDevice
     /// <summary>Lets go of samples decoded ahead for this path that no load took.</summary>
     void DropPredecoded(string path);
 
+    /// <summary>Whether a decode asked for by <see cref="Predecode"/> is still under way.</summary>
+    bool IsDecoding(string path) => false;
+
     /// <summary>Starts a new voice of the clip from its start; several voices of one clip may play at once.</summary>
     int Play(ClipHandle clip, float volume, bool loop);
     void Stop(int voice);

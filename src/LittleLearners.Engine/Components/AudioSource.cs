@@ -84,6 +84,29 @@ public sealed class AudioSource : Component, IAssetUser
         StartNow();
     }
 
+    /// <summary>Plays from the start as soon as its clip is decoded, off the frame loop (at once when it is ready,
+    /// and at the latest after <see cref="DecodeWaitSeconds"/>): for a sound that starts with its scene, whose
+    /// first frame has enough to do.</summary>
+    public void PlayOnceDecoded()
+    {
+        if (!IsAlive) return;
+        if (_clip is not null || Stream || ClipPath is null)
+        {
+            Play();
+            return;
+        }
+        CancelPending();
+        Game.Assets.DecodeClipNow(ClipPath);
+        PendingStart = Game.PreciseTime;
+        WaitsForDecode = true;
+        Game.Audio.Schedule(this);
+    }
+
+    /// <summary>The longest a sound played once decoded waits for its decoder (a busy machine's).</summary>
+    public const float DecodeWaitSeconds = 0.25f;
+
+    internal bool WaitsForDecode { get; private set; }
+
     /// <summary>Plays from the start after this many seconds of game time.</summary>
     public void PlayDelayed(float seconds)
     {
@@ -130,6 +153,7 @@ public sealed class AudioSource : Component, IAssetUser
     internal void StartNow()
     {
         PendingStart = null;
+        WaitsForDecode = false;
         StopVoice();
         _clip ??= Game.Assets.Clip(ClipPath, Stream);
         if (_clip is null) return;
@@ -143,6 +167,7 @@ public sealed class AudioSource : Component, IAssetUser
     {
         if (PendingStart is null) return;
         PendingStart = null;
+        WaitsForDecode = false;
         Game.Audio.Unschedule(this);
     }
 

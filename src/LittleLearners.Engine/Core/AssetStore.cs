@@ -154,6 +154,19 @@ public sealed class AssetStore : IDisposable
         if (File.Exists(FullPath(path))) _waiting.Add(path);
     }
 
+    /// <summary>Hands a short sound to the device's decoder now, whether or not the scene is on screen yet: for a
+    /// sound that starts with its scene and is played once decoded (see <see cref="Components.AudioSource.PlayOnceDecoded"/>).</summary>
+    internal void DecodeClipNow(string path)
+    {
+        if (_clips.ContainsKey(path) || _ahead.Contains(path) || !File.Exists(FullPath(path))) return;
+        _waiting.Remove(path);
+        _ahead.Add(path);
+        _audio.Predecode(FullPath(path));
+    }
+
+    /// <summary>Whether a sound handed to the decoder ahead is still being decoded.</summary>
+    internal bool IsDecodingClip(string path) => _ahead.Contains(path) && _audio.IsDecoding(FullPath(path));
+
     /// <summary>Sounds asked for ahead that are not loaded yet (waiting or decoding).</summary>
     public int PreparingClips => _waiting.Count + _ahead.Count;
 

@@ -66,6 +66,9 @@ public sealed class AudioSystem
         return next;
     }
 
+    private bool StillDecoding(AudioSource s, double waited) =>
+        s.WaitsForDecode && waited < AudioSource.DecodeWaitSeconds && s.ClipPath is { } path && _game.Assets.IsDecodingClip(path);
+
     internal void Update()
     {
         if (_delayed.Count > 0)
@@ -74,7 +77,7 @@ public sealed class AudioSystem
             foreach (var s in _delayed.ToArray())
             {
                 if (!s.IsAlive) _delayed.Remove(s);
-                else if (s.PendingStart is double due && now >= due)
+                else if (s.PendingStart is double due && now >= due && !StillDecoding(s, now - due))
                 {
                     _delayed.Remove(s);
                     s.StartNow();

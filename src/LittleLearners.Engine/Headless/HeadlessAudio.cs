@@ -55,6 +55,11 @@ public sealed class HeadlessAudio : IAudioDevice
 
     public void DropPredecoded(string path) => _ahead.Remove(path);
 
+    /// <summary>Clips (full paths) whose decode ahead a test holds as still under way.</summary>
+    public ISet<string> StillDecoding { get; } = new HashSet<string>(StringComparer.Ordinal);
+
+    public bool IsDecoding(string path) => StillDecoding.Contains(path);
+
     public int Play(ClipHandle clip, float volume, bool loop)
     {
         var id = ++_nextVoice;

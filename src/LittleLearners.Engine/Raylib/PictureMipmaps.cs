@@ -10,8 +10,8 @@ namespace LittleLearners.Engine.Raylib;
 /// drawn small (the backgrounds) keep no mipmaps and cost no start-up time or memory for them.</summary>
 internal sealed class PictureMipmaps
 {
-    /// <summary>How many are made or wait to be swapped in at once: they are swapped in a couple a frame, and a
-    /// whole screen of them at once took memory.</summary>
+    /// <summary>How many are made or wait to be swapped in at once: they go up a slice a frame, one after another,
+    /// and a whole screen of them at once took memory.</summary>
     public const int AtOnce = 2;
     private const float MinifiedEnough = 1.7f;
 

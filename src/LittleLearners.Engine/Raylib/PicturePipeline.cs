@@ -24,6 +24,10 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     // Pictures drawn as graded strips where their rows are plain (see PlainRows), or only where they show
     // (see VisibleParts).
     private readonly Dictionary<int, PictureLayout> _layouts = [];
+    // A picture's mipmaps going up a slice a frame.
+    private SlicedUpload? _slicing;
+    // Pictures that went up in parts, being decoded whole as they are now drawn turned.
+    private readonly Dictionary<int, Task<Image>> _uncropping = [];
     // Pictures decoded and not drawn yet.
     private readonly Dictionary<int, Image> _waiting = [];
     // Loaded before the first frame, not decoded ahead, and not drawn yet: decoded when first drawn, so that
@@ -220,8 +224,36 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         return true;
     }
 
-    /// <summary>A picture drawn turned or as a nine-patch (which stretches its borders) is uploaded whole now, and
-    /// at every later start.</summary>
+    /// <summary>A picture that went up in parts and is now drawn turned: decoded whole on a worker (false, and
+    /// its parts drawn turned meanwhile) and swapped in once ready (true, <paramref name="t"/> whole); it goes up
+    /// whole at every later start.</summary>
+    public bool TryUncrop(int id, ref Texture2D t)
+    {
+        if (_uncropping.TryGetValue(id, out var task))
+        {
+            if (!task.IsCompleted) return false;
+            _uncropping.Remove(id);
+            var image = task.Result;
+            var whole = RL.IsImageValid(image) ? PictureUpload.Upload(image) : default;
+            if (!RL.IsTextureValid(whole))
+            {
+                // Left in parts: a file that no longer decodes is not read again every frame.
+                _uncropping[id] = Task.FromResult(default(Image));
+                return false;
+            }
+            RL.UnloadTexture(t);
+            _textures[id] = t = whole;
+            _layouts.Remove(id);
+            return true;
+        }
+        if (!_paths.TryGetValue(id, out var path)) return false;
+        shapes.KeepWhole(path);
+        _uncropping[id] = Task.Run(() => AssetCheck.Passes(path) ? RL.LoadImage(path) : default);
+        return false;
+    }
+
+    /// <summary>A picture drawn as a nine-patch (which stretches its borders), or seen through a pane, is uploaded
+    /// whole now, and at every later start.</summary>
     public Texture2D Uncrop(int id, Texture2D cropped)
     {
         if (!_paths.TryGetValue(id, out var path)) return cropped;
@@ -244,6 +276,12 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         _packed.Remove(texture.Id);
         _mipmaps.Forget(texture.Id);
         _layouts.Remove(texture.Id);
+        if (_slicing?.Id == texture.Id)
+        {
+            _slicing.Dispose();
+            _slicing = null;
+        }
+        if (_uncropping.Remove(texture.Id, out var uncropping)) uncropping.ContinueWith(t => RL.UnloadImage(t.Result), TaskScheduler.Default);
         var freed = _undecoded.Remove(texture.Id);
         if (_waiting.Remove(texture.Id, out var image))
         {
@@ -280,27 +318,27 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         _mipmaps.Ask(id, path, 0);
     }
 
-    /// <summary>At a frame's start: a couple of pictures' mipmaps swapped in (each upload takes a moment on the
-    /// frame loop), and the shapes found since taken up.</summary>
+    /// <summary>At a frame's start: a slice of a picture's mipmaps goes up (see <see cref="SlicedUpload"/>) and
+    /// is swapped in once all of it is there; the shapes found since are taken up.</summary>
     public void FrameStarts()
     {
         var swapped = false;
-        for (var n = 0; n < PictureMipmaps.AtOnce && _mipmaps.TryTake(out var id, out var image); n++)
+        while (_slicing is null && _mipmaps.TryTake(out var id, out var image))
         {
-            if (!RL.IsImageValid(image) || !_textures.TryGetValue(id, out var old))
+            if (!RL.IsImageValid(image) || !_textures.ContainsKey(id))
             {
                 RL.UnloadImage(image);
                 continue;
             }
-            var texture = PictureUpload.Upload(image);
-            if (!RL.IsTextureValid(texture)) continue;
-            RL.UnloadTexture(old);
-            _textures[id] = texture;
-            // Whole now, with its mipmaps: drawn whole.
-            _layouts.Remove(id);
-            swapped = true;
-            if (_paths.TryGetValue(id, out var swappedPath) && _sizes.TryGetValue(id, out var size))
-                Keep(swappedPath, PictureMipmaps.LevelOf((int)size.X, texture.Width));
+            _slicing = SlicedUpload.Start(id, image);
+            // Where it cannot go up in slices it goes up whole, one a frame.
+            if (_slicing is null) swapped = SwapIn(id, PictureUpload.Upload(image));
+            break;
+        }
+        if (_slicing is { } slicing && slicing.Step())
+        {
+            _slicing = null;
+            swapped = SwapIn(slicing.Id, slicing.Texture);
         }
         _mipmaps.StartMore();
         // The copies they replaced were freed inside the C heap, which keeps such holes resident: given back
@@ -310,6 +348,23 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         while (shapes.TryTakeFound(out var path, out var shape))
             foreach (var (id, p) in _paths)
                 if (p == path) Attach(id, shape);
+    }
+
+    private bool SwapIn(int id, Texture2D texture)
+    {
+        if (!RL.IsTextureValid(texture)) return false;
+        if (!_textures.TryGetValue(id, out var old))
+        {
+            RL.UnloadTexture(texture);
+            return false;
+        }
+        RL.UnloadTexture(old);
+        _textures[id] = texture;
+        // Whole now, with its mipmaps: drawn whole.
+        _layouts.Remove(id);
+        if (_paths.TryGetValue(id, out var path) && _sizes.TryGetValue(id, out var size))
+            Keep(path, PictureMipmaps.LevelOf((int)size.X, texture.Width));
+        return true;
     }
 
     /// <summary>A frame is on screen: pictures go up as they load from now on.</summary>
@@ -322,10 +377,14 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
     public void Dispose()
     {
         _mipmaps.Finish();
+        _slicing?.Dispose();
+        _slicing = null;
         _saving.Wait();
         shapes.Finish();
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
         foreach (var image in _waiting.Values) RL.UnloadImage(image);
+        foreach (var task in _uncropping.Values) RL.UnloadImage(task.Result);
+        _uncropping.Clear();
         foreach (var decoded in _decoded.Values) RL.UnloadImage(decoded.Image);
         foreach (var path in _predecoding.Keys)
             if (TakePredecoded(path) is { } ahead) RL.UnloadImage(ahead.Image);

@@ -115,6 +115,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public void DropPredecoded(string path) => _decoder?.Drop(path);
 
+    public bool IsDecoding(string path) => _decoder?.IsDecoding(path) ?? false;
+
     public bool IsReady { get; }
     public int LiveClips => _clips.Count;
     public int LiveVoices => _voices.Count;

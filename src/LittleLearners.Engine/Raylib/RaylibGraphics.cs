@@ -186,21 +186,23 @@ public sealed partial class RaylibGraphics : IGraphicsDevice, IDisposable
                 _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);
                 return;
             }
-            if (parts && layout.Cropped && rotationDegrees == 0f)
+            // Mirrored: the parts drawn upright under a flip about the picture's centre (nothing is culled, so the
+            // flipped triangles show). Turned, parts that meet another part's side part-way would not meet exactly
+            // (a seam of single pixels drawn twice): the picture goes up whole, decoded on a worker, and its parts
+            // are drawn turned meanwhile.
+            if (parts && layout.Cropped && (rotationDegrees == 0f || !_pictures.TryUncrop(texture.Id, ref t)))
             {
-                // Mirrored: the parts drawn upright under a flip about the picture's centre (nothing is culled,
-                // so the flipped triangles show).
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(center.X, center.Y, 0f);
+                Rlgl.Rotatef(rotationDegrees, 0f, 0f, 1f);
                 Rlgl.Scalef(size.X < 0 ? -1f : 1f, size.Y < 0 ? -1f : 1f, 1f);
                 DrawLayout(t, layout, -abs / 2f, abs, ToRaylib(tint));
                 Rlgl.PopMatrix();
                 _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);
                 return;
             }
-            // Turned, parts that meet another part's side part-way would not meet exactly (a seam of single
-            // pixels drawn twice): the picture goes up whole.
-            if (layout.Cropped) t = _pictures.Uncrop(texture.Id, t);
+            // Seen through a pane, it goes up whole at once.
+            if (layout.Cropped && !parts) t = _pictures.Uncrop(texture.Id, t);
         }
         Textured();
         _pictures.MipmapWhenSmall(texture.Id, t, abs, windowScale);

@@ -38,6 +38,11 @@ internal sealed class ScaledPictures : IDisposable
     private readonly Dictionary<Key, Copy> _copies = [];
     private readonly Dictionary<Key, long> _seen = [];
     private readonly List<Key> _drop = [];
+    // Large targets of copies dropped lately, and since when: kept for a few scenes' time.
+    private readonly List<(RenderTexture2D Target, long Since)> _spare = [];
+    private const int SpareTargets = 2;
+    private const int SparePixels = 256 * 256;
+    private const int SpareFrames = 600;
     private long _frame;
     private int _made;
 
@@ -73,7 +78,7 @@ internal sealed class ScaledPictures : IDisposable
                 return copy.Target.Texture;
             }
             // The picture went up again (with mipmaps, or whole): the copy is made anew.
-            RL.UnloadRenderTexture(copy.Target);
+            Release(copy.Target);
             _copies.Remove(key);
         }
         var seenBefore = _seen.TryGetValue(key, out var last) && last >= _frame - 1;
@@ -81,7 +86,7 @@ internal sealed class ScaledPictures : IDisposable
         if (!seenBefore || !canMake || _made >= MadePerFrame || !Fits(key)) return null;
         var w = (int)MathF.Ceiling(key.Width + key.Phase.X) + 2 * Border;
         var h = (int)MathF.Ceiling(key.Height + key.Phase.Y) + 2 * Border;
-        var target = ColourTarget.Load(w, h);
+        var target = Spare(w, h) ?? ColourTarget.Load(w, h);
         if (!ColourTarget.IsValid(target)) return null;
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         _made++;
@@ -105,10 +110,16 @@ internal sealed class ScaledPictures : IDisposable
             if (copy.Used < _frame - UnusedFrames) _drop.Add(key);
         foreach (var key in _drop)
         {
-            RL.UnloadRenderTexture(_copies[key].Target);
+            Release(_copies[key].Target);
             _copies.Remove(key);
         }
         _drop.Clear();
+        for (var i = _spare.Count - 1; i >= 0; i--)
+        {
+            if (_spare[i].Since >= _frame - SpareFrames) continue;
+            RL.UnloadRenderTexture(_spare[i].Target);
+            _spare.RemoveAt(i);
+        }
         foreach (var (key, seen) in _seen)
             if (seen < _frame - 2) _drop.Add(key);
         foreach (var key in _drop) _seen.Remove(key);
@@ -122,15 +133,46 @@ internal sealed class ScaledPictures : IDisposable
             if (key.Picture == picture) _drop.Add(key);
         foreach (var key in _drop)
         {
-            RL.UnloadRenderTexture(_copies[key].Target);
+            Release(_copies[key].Target);
             _copies.Remove(key);
         }
         _drop.Clear();
     }
 
+    /// <summary>A copy's target no longer needed: a large one is kept a while for the next copy of its size (the
+    /// pane of the next balloon scene), since making a window-size one took 3 ms under software GL.</summary>
+    private void Release(RenderTexture2D target)
+    {
+        if (target.Texture.Width * target.Texture.Height < SparePixels)
+        {
+            RL.UnloadRenderTexture(target);
+            return;
+        }
+        if (_spare.Count == SpareTargets)
+        {
+            RL.UnloadRenderTexture(_spare[0].Target);
+            _spare.RemoveAt(0);
+        }
+        _spare.Add((target, _frame));
+    }
+
+    private RenderTexture2D? Spare(int width, int height)
+    {
+        for (var i = 0; i < _spare.Count; i++)
+        {
+            var target = _spare[i].Target;
+            if (target.Texture.Width != width || target.Texture.Height != height) continue;
+            _spare.RemoveAt(i);
+            return target;
+        }
+        return null;
+    }
+
     public void Dispose()
     {
         foreach (var copy in _copies.Values) RL.UnloadRenderTexture(copy.Target);
+        foreach (var (target, _) in _spare) RL.UnloadRenderTexture(target);
+        _spare.Clear();
         _copies.Clear();
         _seen.Clear();
     }

@@ -66,6 +66,11 @@ internal sealed class WaveDecoder : IDisposable
         return Decode(path);
     }
 
+    public bool IsDecoding(string path)
+    {
+        lock (_gate) return _jobs.TryGetValue(path, out var job) && !job.Done;
+    }
+
     public void Drop(string path)
     {
         lock (_gate)

@@ -26,7 +26,8 @@ public abstract class CategoryIntroScript(string targetScene, float delay) : Com
         Game.Scenes.Prefetch(targetScene);
 
         Lang = Settings.GetString(SettingsKeys.Language);
-        VoiceSets.Child(audioObj, Languages.VoicedChildOrSilence(Lang))?.Play();
+        // Decoded on a worker and heard a frame or two later: the intro's first frame draws it whole meanwhile.
+        VoiceSets.Child(audioObj, Languages.VoicedChildOrSilence(Lang))?.PlayOnceDecoded();
     }
 
     private IEnumerator<Wait?> SwitchSceneAfterDelay(float time)

@@ -54,6 +54,28 @@ public class CategoryIntroTests
     }
 
     [Fact]
+    public void The_intros_voice_waits_for_its_decoder_a_few_frames_not_the_first_frame_and_never_for_long()
+    {
+        const string voice = "voices/en/category-numbers.ogg";
+        using var s = ShellPlay.Intro("NumberTransitionScene", "en");
+        var full = s.Game.Assets.FullPath(voice);
+        s.Backend.Audio.StillDecoding.Add(full);
+        s.Frame(3);
+        Assert.Empty(s.Voices());
+        Assert.Contains(full, s.Backend.Audio.Decoded);
+        s.Backend.Audio.StillDecoding.Clear();
+        s.Frame();
+        Assert.Equal([voice], s.Voices());
+
+        // A decoder that never answers holds the voice a quarter of a second at most: it is then decoded at once.
+        using var slow = ShellPlay.Intro("NumberTransitionScene", "en");
+        slow.Backend.Audio.StillDecoding.Add(slow.Game.Assets.FullPath(voice));
+        Assert.True(slow.RunUntil(() => slow.Voices().Count > 0, 1f));
+        Assert.InRange(slow.Game.Time, 0.2f, 0.3f);
+        Assert.Empty(slow.Errors);
+    }
+
+    [Fact]
     public void Every_intro_is_a_member_of_one_family_with_its_own_target_and_delay()
     {
         var members = Categories.All.Select(c => c.CreateIntro()).ToList();

@@ -261,9 +261,12 @@ public sealed class DrawingTests : IDisposable
             Assert.Equal((1920, 540), (clouds.Width, clouds.Height));
             parts = DrawAll(g, sky, clouds, ..^1);
             Assert.InRange(g.TexturePixels, 1, wholePixels / 4);
-            // The last way, turned, puts both pictures up whole.
-            parts = [.. parts, .. DrawAll(g, sky, clouds, ^1..)];
+            // The last way, turned, puts both pictures up whole: decoded whole on a worker, their parts drawn
+            // turned until then, each frame.
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (g.TexturePixels != wholePixels && DateTime.UtcNow < until) DrawAll(g, sky, clouds, ^1..).ToList().ForEach(RL.UnloadImage);
             Assert.Equal(wholePixels, g.TexturePixels);
+            parts = [.. parts, .. DrawAll(g, sky, clouds, ^1..)];
         }
         var kept = ShapeCache.Read(Path.Combine(data, "pictures.shapes"));
         Assert.True(kept[skyFile].KeepWhole && kept[cloudsFile].KeepWhole);

@@ -203,9 +203,26 @@ public sealed class PictureLevelsTests : IDisposable
             var picture = g.LoadTexture(file)!;
             Assert.Equal((1920, 1080), (picture.Width, picture.Height));
             after = Upright(g, picture);
-            // Turned, it is drawn whole after all: decoded again.
-            turned = Frame(g, () => g.DrawTexture(picture, new Vector2(960, 540), new Vector2(1920, 1080), 20f, LColor.White));
-            Assert.Equal(1920L * 1080, g.TexturePixels);
+            // Turned, it is drawn whole after all: decoded again on a worker, its parts drawn turned meanwhile.
+            void Turned() => g.DrawTexture(picture, new Vector2(960, 540), new Vector2(1920, 1080), 20f, LColor.White);
+            var meanwhile = Frame(g, Turned);
+            DrawUntil(g, Turned, () => g.TexturePixels == 1920L * 1080);
+            turned = Frame(g, Turned);
+            try
+            {
+                var off = 0;
+                for (var y = 0; y < 720; y += 3)
+                    for (var x = 0; x < 1280; x += 3)
+                    {
+                        var (a, b) = (RL.GetImageColor(meanwhile, x, y), RL.GetImageColor(turned, x, y));
+                        if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 12) off++;
+                    }
+                Assert.True(off < 427 * 240 / 100, $"{off} pixels of the turned parts differ from the turned whole");
+            }
+            finally
+            {
+                RL.UnloadImage(meanwhile);
+            }
         }
         try
         {
@@ -219,6 +236,41 @@ public sealed class PictureLevelsTests : IDisposable
         finally
         {
             foreach (var image in new[] { before, after, turned }) RL.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void A_pictures_levels_go_up_a_bounded_slice_a_frame_and_arrive_as_they_were_made()
+    {
+        var noDisplay = ProgramProcess.NoDisplayReason();
+        if (noDisplay is not null) Assert.Skip(noDisplay);
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 640, Height = 360, Audio = false, Title = "levels test" });
+        var image = RL.LoadImage(Card());
+        RL.ImageResize(ref image, 1024, 768);
+        RL.ImageMipmaps(ref image);
+        var copy = RL.ImageCopy(image);
+        var upload = SlicedUpload.Start(1, image);
+        Assert.NotNull(upload);
+        using (upload)
+        {
+            var bytes = 1024L * 768 * 4 * 4 / 3;
+            var steps = 1;
+            while (!upload.Step()) steps++;
+            // Never more than a slice at once, and no frame more than it needs.
+            Assert.InRange(steps, bytes / SlicedUpload.BytesPerFrame, bytes / SlicedUpload.BytesPerFrame + 2);
+            Assert.Equal(copy.Mipmaps, upload.Texture.Mipmaps);
+            var back = RL.LoadImageFromTexture(upload.Texture);
+            try
+            {
+                for (var y = 0; y < 768; y += 7)
+                    for (var x = 0; x < 1024; x += 7)
+                        Assert.Equal(RL.GetImageColor(copy, x, y), RL.GetImageColor(back, x, y));
+            }
+            finally
+            {
+                RL.UnloadImage(back);
+                RL.UnloadImage(copy);
+            }
         }
     }
 
