@@ -32,9 +32,10 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
     private readonly List<Vector2> _layerPoints = [];
     private Color _layerClear;
 
-    /// <summary>Frames a frame's first calls stay the same before they are kept as a layer, and before a layer
+    /// <summary>Frames a frame's first calls stay the same before they are kept as a layer (few: until then a
+    /// new scene's frames draw everything, which on a slow computer made them its longest), and before a layer
     /// kept grows by the calls after it (so that what starts and stops moving does not rebuild it often).</summary>
-    internal const int LayerAfter = 8;
+    internal const int LayerAfter = 2;
     internal const int LayerGrowsAfter = 60;
 
     /// <summary>How many calls the last frame drawn took from the layer (tests see it was used).</summary>
