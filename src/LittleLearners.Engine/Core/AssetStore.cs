@@ -191,7 +191,7 @@ public sealed class AssetStore : IDisposable
         _waiting.Clear();
     }
 
-    /// <summary>A font baked at this size for ASCII, Latin letters the game's languages use, Cyrillic and the extra glyphs.</summary>
+    /// <summary>A font baked at this size for ASCII, the Latin letters the game's languages use, the Russian alphabet and the extra glyphs.</summary>
     public FontHandle? Font(string? path, int pixelSize)
     {
         if (string.IsNullOrEmpty(path)) return null;
@@ -208,8 +208,11 @@ public sealed class AssetStore : IDisposable
     {
         var set = new SortedSet<int>();
         for (var c = 32; c < 127; c++) set.Add(c);
-        for (var c = 0xA0; c <= 0x17F; c++) set.Add(c); // Latin-1 and Latin Extended-A (Turkish ğ ş ı İ)
-        for (var c = 0x400; c <= 0x45F; c++) set.Add(c); // Cyrillic
+        for (var c = 0xA0; c <= 0xFF; c++) set.Add(c); // Latin-1
+        // What Turkish and French take from Latin Extended-A, and the Russian alphabet: the rest of those blocks
+        // no text of the game uses, and each glyph is held at its full baked size.
+        foreach (var c in "ĞğİıŞşŒœЁё") set.Add(c);
+        for (var c = 0x410; c <= 0x44F; c++) set.Add(c);
         foreach (var r in extra.EnumerateRunes()) set.Add(r.Value);
         return [.. set];
     }
