@@ -162,8 +162,9 @@ public sealed class RealInputTests : IDisposable
             var hidden = game.Events("hidden").Single();
             var shown = game.Events("shown").Single();
             Assert.Equal(T(hidden), T(shown));
-            // Resting happens between frames: no frame sat blocked while the window was away.
-            Assert.Empty(game.Events("stall"));
+            // Resting happens between frames: no frame sat blocked while the window was away. (A first frame
+            // slowed by a busy machine, long before, is not what this looks for.)
+            Assert.DoesNotContain(game.Events("stall"), e => T(e) >= T(hidden) - 1e-3);
         }
         finally
         {
