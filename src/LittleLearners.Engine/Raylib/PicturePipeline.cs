@@ -90,11 +90,19 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         if (!_shown) return;
         var todo = paths.Where(p => !_decoded.ContainsKey(p) && !(headStart?.HasPicture(p) ?? false) && !_predecoding.ContainsKey(p) && File.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
         if (todo.Length < 2) return;
-        var levels = todo.Select(KeptLevel).ToArray();
         foreach (var path in todo) Watch?.Invoke(path, PictureStage.Requested);
+        DecodeInParallel(todo, drawnSmall: false);
+    }
+
+    /// <summary>Decodes these pictures on workers at the levels kept, for their loads or drawings to take (with
+    /// all their levels where <paramref name="drawnSmall"/> and drawn small before).</summary>
+    private void DecodeInParallel(string[] todo, bool drawnSmall)
+    {
+        var levels = todo.Select(KeptLevel).ToArray();
+        var mipmaps = todo.Select(p => drawnSmall && _mipmaps.WasDrawnSmall(p)).ToArray();
         Parallel.For(0, todo.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
         {
-            var decoded = DecodedPicture.Read(todo[i], levels[i]);
+            var decoded = DecodedPicture.Read(todo[i], levels[i], mipmaps[i]);
             if (!_decoded.TryAdd(todo[i], decoded)) RL.UnloadImage(decoded.Image);
         });
     }
@@ -157,18 +165,9 @@ internal sealed class PicturePipeline(HeadStart? headStart, PictureShapes shapes
         if (undrawn >= 2) DecodeTogether(textures);
     }
 
-    private void DecodeTogether(IReadOnlyList<TextureHandle> textures)
-    {
-        var todo = textures.Select(t => _undecoded.GetValueOrDefault(t.Id)).OfType<string>()
-            .Where(p => !_decoded.ContainsKey(p)).Distinct(StringComparer.Ordinal).ToArray();
-        var levels = todo.Select(KeptLevel).ToArray();
-        var mipmaps = todo.Select(_mipmaps.WasDrawnSmall).ToArray();
-        Parallel.For(0, todo.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
-        {
-            var decoded = DecodedPicture.Read(todo[i], levels[i], mipmaps[i]);
-            if (!_decoded.TryAdd(todo[i], decoded)) RL.UnloadImage(decoded.Image);
-        });
-    }
+    private void DecodeTogether(IReadOnlyList<TextureHandle> textures) =>
+        DecodeInParallel([.. textures.Select(t => _undecoded.GetValueOrDefault(t.Id)).OfType<string>()
+            .Where(p => !_decoded.ContainsKey(p)).Distinct(StringComparer.Ordinal)], drawnSmall: true);
 
     /// <summary>Decodes a picture left undecoded at its load, at its first drawing; false when it does not decode.</summary>
     private bool DecodeNow(int id, string path)

@@ -23,6 +23,8 @@ internal sealed class PictureShapes
     private readonly ConcurrentQueue<string> _shaped = new();
     private readonly List<string> _toShape = [];
     private Task _work = Task.CompletedTask;
+    // Shapes taken from the seed, not yet in the data folder: written there once, so later starts read no seed.
+    private volatile bool _seeded;
 
     /// <summary>Starts reading, on a worker, what earlier starts found out (a data folder of the game's own;
     /// null keeps nothing).</summary>
@@ -44,7 +46,8 @@ internal sealed class PictureShapes
             {
                 foreach (var (path, shape) in ShapeCache.Read(file)) _known.TryAdd(path, shape);
                 if (seed is not null)
-                    foreach (var (path, shape) in PictureSeed.Shapes(seed, p => !_known.ContainsKey(p))) _known.TryAdd(path, shape);
+                    foreach (var (path, shape) in PictureSeed.Shapes(seed, p => !_known.ContainsKey(p)))
+                        if (_known.TryAdd(path, shape)) _seeded = true;
                 read.SetResult();
             }
             catch (Exception ex)
@@ -83,6 +86,11 @@ internal sealed class PictureShapes
     /// is waited for, the first above all, gets the machine to itself).</summary>
     public void StartLooking()
     {
+        if (_seeded && _read.IsCompletedSuccessfully)
+        {
+            _seeded = false;
+            if (_toShape.Count == 0) Save();
+        }
         if (_toShape.Count == 0) return;
         foreach (var path in _toShape) Look(path);
         _toShape.Clear();
